@@ -1,0 +1,69 @@
+using Veldt.Platform.Engine;
+
+namespace Veldt.Host;
+
+/// <summary>
+/// Owns the world, its clock and the scene catalog, and runs one frame at a time from a given frame time.
+/// The window calls it once per rendered frame with the real frame time; the headless run with a fixed one.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public GameHost(HostOptions options)
+    {
+        Options = options;
+        Log = new Log();
+        if (options.LogFile != null) Log.AttachFile(options.LogFile);
+        World = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            Strict = options.Strict,
+            Log = Log,
+            DataDirectory = options.DataDirectory,
+        });
+        World.Current = World;
+        PrepareDataDirectory();
+        (options.RegisterScenes ?? Content.GameScenes.Register)(World, options);
+    }
+
+    public HostOptions Options { get; }
+    public World World { get; }
+    public Log Log { get; }
+
+    /// <summary>True once the game asked to quit or a strict run failed.</summary>
+    public bool ShouldStop => World.App.QuitRequested || World.Failure != null;
+
+    /// <summary>Loads the first scene (build index 0).</summary>
+    public void Start()
+    {
+        World.Current = World;
+        World.LoadSceneNow(0);
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        World.Current = World;
+        World.Step(deltaTime);
+    }
+
+    void PrepareDataDirectory()
+    {
+        var dir = World.App.DataDirectory;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            DurableFile.SweepTemporaries(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Data directory {dir} cannot be used ({ex.Message}); progress will not be kept.");
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.Flush();
+        Log.Dispose();
+        if (World.Current == World) World.Current = null;
+    }
+}

@@ -1,0 +1,33 @@
+namespace Veldt.Host;
+
+/// <summary>How the game is started: what the command line chose, for the window and the headless run alike.</summary>
+public sealed class HostOptions
+{
+    public ulong Seed { get; init; } = 1;
+    public bool Strict { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>The persistent data directory (save file, preferences).</summary>
+    public string DataDirectory { get; init; } = Paths.DefaultDataDirectory();
+
+    /// <summary>Every log line also goes to this file.</summary>
+    public string? LogFile { get; init; }
+
+    /// <summary>The settings file (ad identifiers, web addresses, release date); built-in defaults when absent.</summary>
+    public string? SettingsFile { get; init; }
+
+    /// <summary>Start straight in a hunt, "level:N" or "endless:easy|medium|hard".</summary>
+    public string? Play { get; init; }
+
+    /// <summary>Hand the player to the built-in hunter.</summary>
+    public bool AutoHunt { get; init; }
+
+    /// <summary>The program plays itself through the menus and the levels.</summary>
+    public bool AutoPlay { get; init; }
+
+    /// <summary>Show the model gallery instead of the game.</summary>
+    public bool Gallery { get; init; }
+
+    /// <summary>Registers the scenes; the game's own scenes unless a test gives others.</summary>
+    public Action<Platform.Engine.World, HostOptions>? RegisterScenes { get; init; }
+}

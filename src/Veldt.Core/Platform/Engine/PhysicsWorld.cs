@@ -1,0 +1,217 @@
+using System.Numerics;
+
+namespace Veldt.Platform.Engine;
+
+/// <summary>
+/// The world's small physics: raycasts against every active solid collider, trigger volumes with enter,
+/// stay and exit, contact reports between solid colliders where one side has a rigid body, and pairs
+/// told to ignore each other. Run once per fixed step, after the behaviours' physics steps.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    readonly World _world;
+    readonly List<Collider> _colliders = new();
+    readonly HashSet<(Collider, Collider)> _ignored = new();
+    HashSet<(Collider trigger, Collider other)> _overlaps = new();
+    HashSet<(Collider trigger, Collider other)> _nextOverlaps = new();
+    HashSet<(Collider a, Collider b)> _contacts = new();
+    HashSet<(Collider a, Collider b)> _nextContacts = new();
+
+    internal PhysicsWorld(World world) => _world = world;
+
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    internal void Register(Collider c) => _colliders.Add(c);
+
+    internal void Unregister(Collider c)
+    {
+        _colliders.Remove(c);
+        _ignored.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+    }
+
+    /// <summary>Stops contacts between the two colliders from being reported from now on.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (ignore) { _ignored.Add((a, b)); _ignored.Add((b, a)); }
+        else { _ignored.Remove((a, b)); _ignored.Remove((b, a)); }
+    }
+
+    public bool IsIgnored(Collider a, Collider b) => _ignored.Contains((a, b));
+
+    internal void ClearIgnores() => _ignored.RemoveWhere(p => p.Item1.IsRemoved || p.Item2.IsRemoved);
+
+    static bool Usable(Collider c) => c.IsActiveAndEnabled && !c.IsRemoved;
+
+    /// <summary>
+    /// The nearest solid collider along a ray, skipping triggers, colliders under <paramref name="ignoreRoot"/>
+    /// and layers outside <paramref name="layerMask"/>.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
+        SceneObject? ignoreRoot = null, int layerMask = ~0, bool hitTriggers = false)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f) return false;
+        var ray = new Ray(origin, Vector3.Normalize(direction));
+        float best = float.MaxValue;
+        bool found = false;
+        foreach (var c in _colliders)
+        {
+            if (!Usable(c) || (c.IsTrigger && !hitTriggers)) continue;
+            if ((layerMask & (1 << c.Object.Layer)) == 0) continue;
+            if (ignoreRoot != null && IsUnder(c.Object, ignoreRoot)) continue;
+            if (!(c is HeightfieldCollider) && !RayHitsBox(ray, c.Bounds, MathF.Min(maxDistance, best))) continue;
+            var t = c.Raycast(ray, MathF.Min(maxDistance, best), out var n);
+            if (t.HasValue && t.Value < best)
+            {
+                best = t.Value;
+                hit = new RaycastHit(c, ray.Origin + ray.Direction * t.Value, n, t.Value);
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Every solid collider whose shape comes within <paramref name="radius"/> of <paramref name="point"/>.</summary>
+    public List<Collider> OverlapSphere(Vector3 point, float radius, SceneObject? ignoreRoot = null, bool includeTriggers = false)
+    {
+        var list = new List<Collider>();
+        foreach (var c in _colliders)
+        {
+            if (!Usable(c) || (c.IsTrigger && !includeTriggers)) continue;
+            if (ignoreRoot != null && IsUnder(c.Object, ignoreRoot)) continue;
+            var (min, max) = c.Bounds;
+            var clamped = Vector3.Clamp(point, min, max);
+            if ((clamped - point).LengthSquared() > radius * radius) continue;
+            if ((c.ClosestPoint(point) - point).LengthSquared() <= radius * radius) list.Add(c);
+        }
+        return list;
+    }
+
+    /// <summary>Height of the highest solid surface below (x, y, z), looking down from <paramref name="fromY"/>.</summary>
+    public float? GroundHeight(float x, float z, float fromY = 200, SceneObject? ignoreRoot = null, int layerMask = ~0)
+    {
+        if (Raycast(new Vector3(x, fromY, z), -Vector3.UnitY, fromY + 500, out var hit, ignoreRoot, layerMask))
+            return hit.Point.Y;
+        return null;
+    }
+
+    internal static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
+    static bool RayHitsBox(Ray ray, (Vector3 min, Vector3 max) b, float maxDistance)
+    {
+        float tmin = 0, tmax = maxDistance;
+        for (int i = 0; i < 3; i++)
+        {
+            float o = ray.Origin[i], d = ray.Direction[i];
+            if (MathF.Abs(d) < 1e-9f) { if (o < b.min[i] || o > b.max[i]) return false; continue; }
+            float t1 = (b.min[i] - o) / d, t2 = (b.max[i] - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tmin = MathF.Max(tmin, t1); tmax = MathF.Min(tmax, t2);
+            if (tmin > tmax) return false;
+        }
+        return true;
+    }
+
+    static bool BoxesOverlap((Vector3 min, Vector3 max) a, (Vector3 min, Vector3 max) b) =>
+        a.min.X <= b.max.X && a.max.X >= b.min.X && a.min.Y <= b.max.Y && a.max.Y >= b.min.Y && a.min.Z <= b.max.Z && a.max.Z >= b.min.Z;
+
+    /// <summary>Finds trigger overlaps and new contacts, and tells the behaviours of both objects.</summary>
+    internal void Step()
+    {
+        _nextOverlaps.Clear();
+        _nextContacts.Clear();
+        var active = new List<Collider>(_colliders.Count);
+        foreach (var c in _colliders) if (Usable(c) && c is not HeightfieldCollider) active.Add(c);
+        var bounds = new (Vector3, Vector3)[active.Count];
+        for (int i = 0; i < active.Count; i++) bounds[i] = active[i].Bounds;
+
+        var isBody = new bool[active.Count];
+        for (int i = 0; i < active.Count; i++) isBody[i] = !active[i].IsTrigger && HasBody(active[i]);
+
+        // Only triggers and bodies can produce reports, so only they are paired with the rest.
+        for (int i = 0; i < active.Count; i++)
+        {
+            var a = active[i];
+            if (!a.IsTrigger && !isBody[i]) continue;
+            for (int j = 0; j < active.Count; j++)
+            {
+                if (i == j) continue;
+                var b = active[j];
+                if (a.Object == b.Object) continue;
+                if (!a.IsTrigger && (b.IsTrigger || (isBody[j] && j < i))) continue;
+                if (!BoxesOverlap(bounds[i], bounds[j])) continue;
+                if (_ignored.Contains((a, b))) continue;
+                if (a.IsTrigger)
+                {
+                    // Parts of the trigger's own object tree do not enter it.
+                    if (IsUnder(b.Object, a.Object) || IsUnder(a.Object, b.Object)) continue;
+                    _nextOverlaps.Add((a, b));
+                }
+                else
+                {
+                    if (RootOf(a.Object) == RootOf(b.Object)) continue;
+                    _nextContacts.Add((a, b));
+                }
+            }
+        }
+
+        foreach (var pair in _nextOverlaps)
+        {
+            bool isNew = !_overlaps.Contains(pair);
+            Notify(pair.trigger, pair.other, isNew ? 0 : 1);
+        }
+        foreach (var pair in _overlaps)
+            if (!_nextOverlaps.Contains(pair) && !pair.trigger.IsRemoved) Notify(pair.trigger, pair.other, 2);
+        foreach (var pair in _nextContacts)
+        {
+            if (_contacts.Contains(pair)) continue;
+            NotifyContact(pair.a, pair.b);
+            NotifyContact(pair.b, pair.a);
+        }
+        (_overlaps, _nextOverlaps) = (_nextOverlaps, _overlaps);
+        (_contacts, _nextContacts) = (_nextContacts, _contacts);
+    }
+
+    static SceneObject RootOf(SceneObject o)
+    {
+        while (o.Parent != null) o = o.Parent;
+        return o;
+    }
+
+    static bool HasBody(Collider c)
+    {
+        for (var o = c.Object; o != null; o = o.Parent) if (o.Has<Rigidbody>()) return true;
+        return false;
+    }
+
+    void Notify(Collider trigger, Collider other, int kind)
+    {
+        Tell(trigger.Object, other, kind);
+        Tell(other.Object, trigger, kind);
+    }
+
+    void Tell(SceneObject obj, Collider other, int kind)
+    {
+        if (obj.IsRemoved) return;
+        foreach (var b in obj.BehaviourList.ToArray())
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            switch (kind)
+            {
+                case 0: _world.Guard(b, "trigger entered", x => x.TriggerEntered(other)); break;
+                case 1: _world.Guard(b, "trigger stayed", x => x.TriggerStayed(other)); break;
+                default: _world.Guard(b, "trigger exited", x => x.TriggerExited(other)); break;
+            }
+        }
+    }
+
+    void NotifyContact(Collider own, Collider other)
+    {
+        foreach (var b in own.Object.BehaviourList.ToArray())
+            if (b.IsActiveAndEnabled) _world.Guard(b, "collision entered", x => x.CollisionEntered(other, own));
+    }
+}

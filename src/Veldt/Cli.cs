@@ -1,0 +1,55 @@
+using Veldt.Host;
+
+namespace Veldt.App;
+
+/// <summary>Runs the program from its command line: the window, the headless run or the benchmarks.</summary>
+public static class Cli
+{
+    public static int Run(string[] args)
+    {
+        CommandLine cl;
+        try
+        {
+            cl = CommandLine.Parse(args);
+        }
+        catch (UsageException ex)
+        {
+            Console.Error.WriteLine($"veldt: {ex.Message}");
+            return 2;
+        }
+        try
+        {
+            if (cl.Command == "bench") return Bench.Run(cl.CommandArgs);
+            var options = ToHostOptions(cl);
+            return cl.Headless ? HeadlessRun.Run(cl, options) : WindowRun.Run(cl, options);
+        }
+        catch (UsageException ex)
+        {
+            Console.Error.WriteLine($"veldt: {ex.Message}");
+            return 2;
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"veldt: failed: {ex.GetType().Name}: {ex.Message}");
+            return 1;
+        }
+    }
+
+    public static HostOptions ToHostOptions(CommandLine cl) => new()
+    {
+        Seed = cl.Seed,
+        Strict = cl.Strict,
+        Headless = cl.Headless,
+        DataDirectory = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : Paths.DefaultDataDirectory(),
+        LogFile = cl.LogFile,
+        SettingsFile = cl.Settings,
+        Play = cl.Play,
+        AutoHunt = cl.AutoHunt,
+        AutoPlay = cl.AutoPlay,
+        Gallery = cl.Gallery,
+    };
+
+    /// <summary>True when the run has gone on as long as --frames or --seconds allow.</summary>
+    public static bool LimitReached(CommandLine cl, long frames, double seconds) =>
+        (cl.Frames.HasValue && frames >= cl.Frames.Value) || (cl.Seconds.HasValue && seconds >= cl.Seconds.Value - 1e-9);
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace Veldt.App;
+
+/// <summary>A bad command line: the option and what it expects, printed as one line with exit code 2.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>The parsed command line of the program.</summary>
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+    public long? Frames { get; private set; }
+    public double? Seconds { get; private set; }
+    public float? Dt { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? LogFile { get; private set; }
+    public ulong Seed { get; private set; } = 1;
+    public string? Settings { get; private set; }
+    public (int w, int h) Size { get; private set; } = (1280, 720);
+    public bool Strict { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Play { get; private set; }
+    public bool AutoHunt { get; private set; }
+    public bool AutoPlay { get; private set; }
+    public bool Gallery { get; private set; }
+    public bool Verbose { get; private set; }
+
+    /// <summary>"bench" as the first word runs the benchmarks; the words after it are theirs.</summary>
+    public string? Command { get; private set; }
+    public List<string> CommandArgs { get; } = new();
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var cl = new CommandLine();
+        int i = 0;
+        if (args.Count > 0 && !args[0].StartsWith('-'))
+        {
+            cl.Command = args[0];
+            if (cl.Command != "bench") throw new UsageException($"unknown command '{args[0]}': expected 'bench' or options");
+            cl.CommandArgs.AddRange(args.Skip(1));
+            return cl;
+        }
+        string Value(string option)
+        {
+            if (i + 1 >= args.Count) throw new UsageException($"{option} expects a value");
+            return args[++i];
+        }
+        for (; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--headless": cl.Headless = true; break;
+                case "--strict": cl.Strict = true; break;
+                case "--autohunt": cl.AutoHunt = true; break;
+                case "--autoplay": cl.AutoPlay = true; break;
+                case "--gallery": cl.Gallery = true; break;
+                case "--verbose": cl.Verbose = true; break;
+                case "--frames":
+                {
+                    var v = Value(a);
+                    if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 0)
+                        throw new UsageException($"--frames expects a whole number of frames, not '{v}'");
+                    cl.Frames = n;
+                    break;
+                }
+                case "--seconds":
+                {
+                    var v = Value(a);
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || !double.IsFinite(s))
+                        throw new UsageException($"--seconds expects a number of seconds, not '{v}'");
+                    cl.Seconds = s;
+                    break;
+                }
+                case "--dt":
+                {
+                    var v = Value(a);
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s <= 0 || !float.IsFinite(s) || s > 1)
+                        throw new UsageException($"--dt expects a frame time in seconds above 0 and at most 1, not '{v}'");
+                    cl.Dt = s;
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value(a);
+                    if (!ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var s))
+                        throw new UsageException($"--seed expects a whole number, not '{v}'");
+                    cl.Seed = s;
+                    break;
+                }
+                case "--size":
+                {
+                    var v = Value(a);
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 320 || h < 240 || w > 8192 || h > 8192)
+                        throw new UsageException($"--size expects WIDTHxHEIGHT (at least 320x240), not '{v}'");
+                    cl.Size = (w, h);
+                    break;
+                }
+                case "--data-dir": cl.DataDir = NonEmpty(a, Value(a)); break;
+                case "--log": cl.LogFile = NonEmpty(a, Value(a)); break;
+                case "--settings": cl.Settings = NonEmpty(a, Value(a)); break;
+                case "--screenshot": cl.Screenshot = NonEmpty(a, Value(a)); break;
+                case "--play":
+                {
+                    var v = Value(a);
+                    if (!IsPlayValue(v)) throw new UsageException($"--play expects level:1..20 or endless:easy|medium|hard, not '{v}'");
+                    cl.Play = v;
+                    break;
+                }
+                default:
+                    throw new UsageException($"unknown option '{a}'");
+            }
+        }
+        return cl;
+    }
+
+    static string NonEmpty(string option, string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new UsageException($"{option} expects a path") : v;
+
+    static bool IsPlayValue(string v)
+    {
+        if (v.StartsWith("level:", StringComparison.Ordinal))
+            return int.TryParse(v.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= 20;
+        return v is "endless:easy" or "endless:medium" or "endless:hard";
+    }
+}
