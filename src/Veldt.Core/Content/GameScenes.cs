@@ -4,11 +4,21 @@ using Veldt.Platform.Engine;
 
 namespace Veldt.Content;
 
-/// <summary>The game's scenes in build order. Until the game's own scenes exist, a lit demo field.</summary>
+/// <summary>
+/// The game's scenes in build order: the splash scene at build index 0, the hunting scene at 1 and the
+/// main menu by its name "MainMenu". Scenes not built yet show the lit demo field.
+/// </summary>
 public static class GameScenes
 {
+    public const int SplashIndex = 0;
+    public const int HuntingIndex = 1;
+    public const string MainMenuName = "MainMenu";
+
     public static void Register(World world, HostOptions options)
     {
-        world.Scenes.Add("Demo", DemoScene.Build);
+        Settings.Current = Settings.Load(options.SettingsFile, world.Log);
+        world.Scenes.Add("Splash", DemoScene.Build);
+        world.Scenes.Add("Hunting", DemoScene.Build);
+        world.Scenes.Add(MainMenuName, DemoScene.Build);
     }
 }
