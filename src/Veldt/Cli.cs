@@ -7,6 +7,11 @@ public static class Cli
 {
     public static int Run(string[] args)
     {
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex && CrashReporter.Write(ex) is { } path)
+                Console.Error.WriteLine($"veldt: crash report written to {path}");
+        };
         CommandLine cl;
         try
         {
@@ -31,6 +36,8 @@ public static class Cli
         catch (Exception ex)
         {
             Console.Error.WriteLine($"veldt: failed: {ex.GetType().Name}: {ex.Message}");
+            var report = CrashReporter.Write(ex);
+            Console.Error.WriteLine(report != null ? $"veldt: crash report written to {report}" : "veldt: the crash report could not be written");
             return 1;
         }
     }

@@ -21,6 +21,7 @@ public sealed class GameHost : IDisposable
             DataDirectory = options.DataDirectory,
         });
         World.Current = World;
+        CrashReporter.Attach(Log, options);
         PrepareDataDirectory();
         (options.RegisterScenes ?? Content.GameScenes.Register)(World, options);
     }
