@@ -1,0 +1,269 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Veldt.Content.Levels;
+
+/// <summary>
+/// Reads level and endless-mode files. Anything unusable — bad JSON, a missing or mistyped field, an index
+/// out of range, an unknown behaviour, marker or species, a reference to no animal — is refused with one
+/// <see cref="LevelFileException"/> that names the file and the field.
+/// </summary>
+public sealed class LevelReader(LevelVocabulary vocabulary)
+{
+    const int MaxAnimals = 400;
+    const float WorldLimit = 2000;
+
+    public LevelData ReadLevel(string file, string text, int expectedLevel)
+    {
+        var root = Parse(file, text);
+        var c = new Cursor(file);
+        int level = c.Int(root, "level", 1, 20);
+        if (level != expectedLevel) throw new LevelFileException(file, "level", $"holds level {level}, expected {expectedLevel}");
+        var start = c.Placement(c.Required(root, "start"), "start");
+        var animals = c.Animals(root, "animals", vocabulary, allowEmpty: true);
+        return new LevelData
+        {
+            Level = level,
+            TargetScore = c.OptionalInt(root, "targetScore", 0, 1_000_000, 0),
+            Start = start,
+            Animals = animals,
+        };
+    }
+
+    public EndlessData ReadEndless(string file, string text, int minimumWaves = 12)
+    {
+        var root = Parse(file, text);
+        var c = new Cursor(file);
+        var start = c.Placement(c.Required(root, "start"), "start");
+        var protectedAnimals = c.Animals(root, "protected", vocabulary, allowEmpty: false);
+        var wavesEl = c.Required(root, "waves");
+        if (wavesEl.ValueKind != JsonValueKind.Array) throw new LevelFileException(file, "waves", "must be a list");
+        var waves = new List<WaveData>();
+        int i = 0;
+        foreach (var w in wavesEl.EnumerateArray())
+        {
+            var path = $"waves[{i}]";
+            var animal = c.Animal(c.Required(w, "animal", path), $"{path}.animal", vocabulary);
+            var spawn = c.Placement(c.Required(w, "spawn", path), $"{path}.spawn");
+            waves.Add(new WaveData { Animal = animal, Spawn = spawn });
+            i++;
+        }
+        if (waves.Count < minimumWaves) throw new LevelFileException(file, "waves", $"holds {waves.Count} wave templates, at least {minimumWaves} are needed");
+        var names = new HashSet<string>(protectedAnimals.Select(a => a.Name));
+        foreach (var w in waves) names.Add(w.Animal.Name);
+        c.CheckReferences(protectedAnimals, "protected", names);
+        return new EndlessData { Start = start, Protected = protectedAnimals, Waves = waves };
+    }
+
+    static JsonElement Parse(string file, string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 32 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, "(top level)", "must be an object");
+            return doc.RootElement.Clone();
+        }
+        catch (JsonException ex)
+        {
+            throw new LevelFileException(file, $"(line {(ex.LineNumber ?? 0) + 1})", "not valid JSON: " + ex.Message.Split(". ")[0]);
+        }
+    }
+
+    sealed class Cursor(string file)
+    {
+        public JsonElement Required(JsonElement obj, string name, string? parent = null)
+        {
+            var path = parent == null ? name : $"{parent}.{name}";
+            if (obj.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, parent ?? "(top level)", "must be an object");
+            if (!obj.TryGetProperty(name, out var v) || v.ValueKind == JsonValueKind.Null) throw new LevelFileException(file, path, "is missing");
+            return v;
+        }
+
+        public int Int(JsonElement obj, string name, int min, int max, string? parent = null)
+        {
+            var path = parent == null ? name : $"{parent}.{name}";
+            var v = Required(obj, name, parent);
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n)) throw new LevelFileException(file, path, "must be a whole number");
+            if (n < min || n > max) throw new LevelFileException(file, path, $"{n} is out of range {min}..{max}");
+            return n;
+        }
+
+        public int OptionalInt(JsonElement obj, string name, int min, int max, int fallback, string? parent = null) =>
+            obj.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? Int(obj, name, min, max, parent) : fallback;
+
+        public float Float(JsonElement v, string path, float min, float max)
+        {
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d)) throw new LevelFileException(file, path, "must be a number");
+            if (d < min || d > max) throw new LevelFileException(file, path, $"{d.ToString(CultureInfo.InvariantCulture)} is out of range {min}..{max}");
+            return (float)d;
+        }
+
+        public float OptionalFloat(JsonElement obj, string name, string parent, float min, float max, float fallback) =>
+            obj.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? Float(v, $"{parent}.{name}", min, max) : fallback;
+
+        public string String(JsonElement obj, string name, string parent)
+        {
+            var v = Required(obj, name, parent);
+            if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString())) throw new LevelFileException(file, $"{parent}.{name}", "must be a non-empty text");
+            return v.GetString()!;
+        }
+
+        public PlacementData Placement(JsonElement obj, string path)
+        {
+            var pos = Required(obj, "position", path);
+            if (pos.ValueKind != JsonValueKind.Array || pos.GetArrayLength() is not (2 or 3)) throw new LevelFileException(file, $"{path}.position", "must be [x, z] or [x, y, z]");
+            var p = pos.EnumerateArray().Select((e, i) => Float(e, $"{path}.position[{i}]", -WorldLimit, WorldLimit)).ToArray();
+            bool hasY = p.Length == 3;
+            return new PlacementData
+            {
+                Position = hasY ? new Vector3(p[0], p[1], p[2]) : new Vector3(p[0], 0, p[1]),
+                HasHeight = hasY,
+                Yaw = OptionalFloat(obj, "yaw", path, -720, 720, 0),
+            };
+        }
+
+        public List<AnimalData> Animals(JsonElement root, string name, LevelVocabulary vocab, bool allowEmpty)
+        {
+            var list = Required(root, name);
+            if (list.ValueKind != JsonValueKind.Array) throw new LevelFileException(file, name, "must be a list");
+            if (list.GetArrayLength() > MaxAnimals) throw new LevelFileException(file, name, $"holds more than {MaxAnimals} animals");
+            var animals = new List<AnimalData>();
+            int i = 0;
+            foreach (var a in list.EnumerateArray()) animals.Add(Animal(a, $"{name}[{i++}]", vocab));
+            if (!allowEmpty && animals.Count == 0) throw new LevelFileException(file, name, "must hold at least one animal");
+            var seen = new HashSet<string>();
+            for (int k = 0; k < animals.Count; k++)
+                if (!seen.Add(animals[k].Name)) throw new LevelFileException(file, $"{name}[{k}].name", $"'{animals[k].Name}' is used twice");
+            CheckReferences(animals, name, seen);
+            return animals;
+        }
+
+        /// <summary>Reference fields must name an animal of the file or "Player".</summary>
+        public void CheckReferences(IReadOnlyList<AnimalData> animals, string listName, HashSet<string> names)
+        {
+            for (int k = 0; k < animals.Count; k++)
+                foreach (var (field, value) in animals[k].Fields)
+                    if (value.ValueKind == JsonValueKind.String && IsReference(animals[k], field, out _) &&
+                        value.GetString() is { } target && target != "Player" && !names.Contains(target))
+                        throw new LevelFileException(file, $"{listName}[{k}].fields.{field}", $"names no animal '{target}'");
+        }
+
+        bool IsReference(AnimalData a, string field, out Type? type)
+        {
+            type = null;
+            if (_types.TryGetValue(a.Behaviour, out var t) && t != null)
+            {
+                var m = LevelVocabulary.AuthoredMember(t, field);
+                type = m == null ? null : LevelVocabulary.MemberType(m);
+            }
+            return type != null && LevelVocabulary.IsReferenceType(type);
+        }
+
+        readonly Dictionary<string, Type?> _types = new();
+
+        public AnimalData Animal(JsonElement a, string path, LevelVocabulary vocab)
+        {
+            if (a.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, path, "must be an object");
+            var name = String(a, "name", path);
+            var species = String(a, "species", path);
+            if (!vocab.IsSpecies(species)) throw new LevelFileException(file, $"{path}.species", $"unknown species '{species}'");
+            var behaviour = String(a, "behaviour", path);
+            Type? type = behaviour == "none" ? null : vocab.BehaviourType(behaviour);
+            if (behaviour != "none" && type == null) throw new LevelFileException(file, $"{path}.behaviour", $"unknown behaviour '{behaviour}'");
+            _types[behaviour] = type;
+
+            var markers = new List<string>();
+            if (a.TryGetProperty("markers", out var mk) && mk.ValueKind != JsonValueKind.Null)
+            {
+                if (mk.ValueKind != JsonValueKind.Array) throw new LevelFileException(file, $"{path}.markers", "must be a list");
+                int j = 0;
+                foreach (var m in mk.EnumerateArray())
+                {
+                    if (m.ValueKind != JsonValueKind.String || vocab.MarkerType(m.GetString()!) == null)
+                        throw new LevelFileException(file, $"{path}.markers[{j}]", $"unknown marker {m}");
+                    markers.Add(m.GetString()!);
+                    j++;
+                }
+            }
+
+            var fields = new Dictionary<string, JsonElement>();
+            if (a.TryGetProperty("fields", out var fs) && fs.ValueKind != JsonValueKind.Null)
+            {
+                if (fs.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, $"{path}.fields", "must be an object");
+                foreach (var f in fs.EnumerateObject())
+                {
+                    var fieldPath = $"{path}.fields.{f.Name}";
+                    if (type == null) throw new LevelFileException(file, fieldPath, "an animal without a behaviour has no fields");
+                    var member = LevelVocabulary.AuthoredMember(type, f.Name) ?? throw new LevelFileException(file, fieldPath, $"{behaviour} has no authored field '{f.Name}'");
+                    CheckValue(LevelVocabulary.MemberType(member), f.Value, fieldPath);
+                    fields[f.Name] = f.Value.Clone();
+                }
+            }
+
+            PathData? pathData = null;
+            if (a.TryGetProperty("path", out var p) && p.ValueKind != JsonValueKind.Null) pathData = Path(p, $"{path}.path");
+
+            var tag = a.TryGetProperty("tag", out var tg) && tg.ValueKind == JsonValueKind.String ? tg.GetString()! : "Wild";
+            return new AnimalData
+            {
+                Name = name,
+                Species = species,
+                Behaviour = behaviour,
+                Tag = tag,
+                Markers = markers,
+                Placement = Placement(a, path),
+                Fields = fields,
+                Path = pathData,
+                HitPoints = OptionalFloat(a, "hitPoints", path, 1, 100_000, 100),
+                HeadMultiplier = OptionalFloat(a, "headMultiplier", path, 0, 100, 4),
+                SloMoKillChance = OptionalFloat(a, "sloMoKillChance", path, 0, 1, 0.35f),
+                DecrementScore = OptionalInt(a, "decrementscore", 0, 100_000, 40, path),
+            };
+        }
+
+        void CheckValue(Type t, JsonElement v, string path)
+        {
+            bool ok = t == typeof(string) ? v.ValueKind == JsonValueKind.String
+                : t == typeof(bool) ? v.ValueKind is JsonValueKind.True or JsonValueKind.False
+                : t == typeof(int) ? v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out _)
+                : t == typeof(float) || t == typeof(double) ? v.ValueKind == JsonValueKind.Number && double.IsFinite(v.GetDouble())
+                : t == typeof(List<int>) ? v.ValueKind == JsonValueKind.Array && v.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out _))
+                : LevelVocabulary.IsReferenceType(t) && v.ValueKind == JsonValueKind.String; // a reference by name
+            if (!ok) throw new LevelFileException(file, path, $"has the wrong kind of value for a {t.Name} field");
+        }
+
+        PathData Path(JsonElement p, string path)
+        {
+            var pts = Required(p, "points", path);
+            if (pts.ValueKind != JsonValueKind.Array || pts.GetArrayLength() < 2) throw new LevelFileException(file, $"{path}.points", "must be a list of at least two [x, z] points");
+            var points = new List<Vector2>();
+            int i = 0;
+            foreach (var e in pts.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2) throw new LevelFileException(file, $"{path}.points[{i}]", "must be [x, z]");
+                var xz = e.EnumerateArray().Select((c, k) => Float(c, $"{path}.points[{i}][{k}]", -WorldLimit, WorldLimit)).ToArray();
+                points.Add(new Vector2(xz[0], xz[1]));
+                i++;
+            }
+            var halts = new List<HaltData>();
+            if (p.TryGetProperty("halts", out var hs) && hs.ValueKind != JsonValueKind.Null)
+            {
+                if (hs.ValueKind != JsonValueKind.Array) throw new LevelFileException(file, $"{path}.halts", "must be a list");
+                int j = 0;
+                foreach (var h in hs.EnumerateArray())
+                {
+                    var hp = $"{path}.halts[{j++}]";
+                    halts.Add(new HaltData { At = Int(h, "at", 0, points.Count - 1, hp), Seconds = Float(Required(h, "seconds", hp), $"{hp}.seconds", 0, 3600) });
+                }
+            }
+            return new PathData
+            {
+                Points = points,
+                Speed = OptionalFloat(p, "speed", path, 0, 50, 1.5f),
+                Loop = !p.TryGetProperty("loop", out var lp) || lp.ValueKind != JsonValueKind.False,
+                Halts = halts,
+            };
+        }
+    }
+}
