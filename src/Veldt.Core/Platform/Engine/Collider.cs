@@ -228,6 +228,8 @@ public sealed class HeightfieldCollider : Collider
     public override float? Raycast(Ray ray, float maxDistance, out Vector3 normal)
     {
         normal = Vector3.UnitY;
+        if (ray.Direction.Y < 0 && MathF.Abs(ray.Direction.X) < 1e-6f && MathF.Abs(ray.Direction.Z) < 1e-6f)
+            return DownwardRaycast(ray, maxDistance, out normal);
         float step = 0.5f, t = 0;
         float prevT = 0;
         float prevGap = Gap(ray.Origin);
@@ -254,6 +256,20 @@ public sealed class HeightfieldCollider : Collider
             if (t >= maxDistance) break;
         }
         return null;
+    }
+
+    // Ground probes look straight down: one height lookup answers them exactly, with no marching.
+    float? DownwardRaycast(Ray ray, float maxDistance, out Vector3 normal)
+    {
+        normal = Vector3.UnitY;
+        var o = ray.Origin;
+        if (o.X < Min.X || o.X > Max.X || o.Z < Min.Y || o.Z > Max.Y) return null;
+        float gap = Gap(o);
+        if (gap <= 0) return 0;
+        float t = gap / -ray.Direction.Y;
+        if (t > maxDistance) return null;
+        normal = NormalAt(o.X, o.Z);
+        return t;
     }
 
     float Gap(Vector3 p) => p.Y - HeightAt(p.X, p.Z);
