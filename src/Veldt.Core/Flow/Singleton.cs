@@ -3,19 +3,23 @@ using Veldt.Platform.Engine;
 namespace Veldt.Flow;
 
 /// <summary>
-/// The single-instance base of the managers: <see cref="Instance"/> remembers one instance, found on demand
-/// by class among the active objects of the current world.
+/// The single-instance base of the managers (T is the derived class itself). <see cref="Instance"/> remembers
+/// one instance, found on demand by class among the active objects of the current world; the creation step
+/// keeps the object across scene loads and removes duplicates.
 /// </summary>
 public class Singleton<T> : Behaviour where T : Singleton<T>
 {
     static T? instance;
 
-    /// <summary>The remembered instance, looked for again when it is missing or gone.</summary>
+    /// <summary>
+    /// The remembered instance, looked for again when it is missing or gone. Never creates an object; empty
+    /// while no object of class T is active.
+    /// </summary>
     public static T? Instance
     {
         get
         {
-            if (instance == null || instance.IsRemoved || instance.World != World.Current)
+            if (instance == null || instance.IsRemoved || instance.Object.IsRemoved || instance.World != World.Current)
                 instance = World.Current?.FindFirst<T>();
             return instance;
         }
@@ -23,4 +27,16 @@ public class Singleton<T> : Behaviour where T : Singleton<T>
 
     /// <summary>Forgets the remembered instance (a new world, a test).</summary>
     public static void ResetInstance() => instance = null;
+
+    /// <summary>
+    /// The creation step: keep this object across loads, then leave only the first active T in the engine's
+    /// find order, destroying the objects of the others. It does not set the remembered instance.
+    /// Subclasses may replace it.
+    /// </summary>
+    protected internal override void Created()
+    {
+        World.KeepAcrossLoads(Object);
+        var found = World.FindAll<T>().ToArray();
+        for (int i = 1; i < found.Length; i++) World.Destroy(found[i].Object);
+    }
 }
