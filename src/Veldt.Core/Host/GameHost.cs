@@ -23,6 +23,7 @@ public sealed class GameHost : IDisposable
         World.Current = World;
         CrashReporter.Attach(Log, options);
         PrepareDataDirectory();
+        State.BufferedPrefs.Configure(World.App.DataDirectory, Log);
         (options.RegisterScenes ?? Content.GameScenes.Register)(World, options);
     }
 

@@ -9,6 +9,9 @@ namespace Veldt.State;
 /// </summary>
 public class DataCentre : Behaviour
 {
+    static readonly float[] StartTimes = { 15, 20, 25, 30, 45, 75, 75, 90, 90, 110, 120, 120, 125, 130, 140, 150, 180, 200, 210, 230 };
+    static readonly int[] StartPrices = { 0, 8000, 20000, 43000, 75000 };
+
     /// <summary>0-based index of the level to play (0..19); not persisted.</summary>
     public static int CurrentLevel = 0;
     public static int SelectedWeaponMenu = 0;
@@ -16,7 +19,7 @@ public class DataCentre : Behaviour
     public static int MAX_LIVES = 5;
     public static int Coins = 100;
     public static bool[] UnlockLevels = NewUnlocks(20);
-    public static float[] Timer = { 15, 20, 25, 30, 45, 75, 75, 90, 90, 110, 120, 120, 125, 130, 140, 150, 180, 200, 210, 230 };
+    public static float[] Timer = (float[])StartTimes.Clone();
     public static int equipedGun = 0;
     public static bool isTutorialWatched = false;
     public static bool MUSIC = true;
@@ -31,7 +34,7 @@ public class DataCentre : Behaviour
     public static int PauseAd = 0;
     public static bool comingFromMainMenu = false;
     public static bool[] UnlockWeapon = NewUnlocks(5);
-    public static int[] WeaponPrice = { 0, 8000, 20000, 43000, 75000 };
+    public static int[] WeaponPrice = (int[])StartPrices.Clone();
 
     static bool[] NewUnlocks(int n)
     {
@@ -41,8 +44,127 @@ public class DataCentre : Behaviour
     }
 
     /// <summary>Writes every persisted field and flushes the store once.</summary>
-    public static void Save() { }
+    public static void Save()
+    {
+        var p = BufferedPrefs.Shared;
+        p.SetInt("EnvironmentID", EnvironmentID);
+        p.SetInt("equipedGun", equipedGun);
+        p.SetInt("SelectedWeaponMenu", SelectedWeaponMenu);
+        p.SetBool("MUSIC", MUSIC);
+        p.SetBool("SOUND", SOUND);
+        SaveArray(UnlockLevels, "UnlockLevels");
+        SaveArray(UnlockWeapon, "UnlockWeapon");
+        SaveArray(Timer, "Timer");
+        p.SetInt("Coins", Coins);
+        p.SetInt("SelectedMode", SelectedMode);
+        p.SetInt("Infinite_Mode", Infinite_Mode);
+        p.SetInt("SelectedLevel", SelectedLevel);
+        p.SetInt("SCORE", SCORE);
+        p.SetInt("LevelCompleteAd", LevelCompleteAd);
+        p.SetInt("LevelFailAd", LevelFailAd);
+        p.SetInt("PauseAd", PauseAd);
+        p.SetBool("comingFromMainMenu", comingFromMainMenu);
+        p.Flush();
+    }
 
-    /// <summary>Reads every persisted field back, each with its current value as the default.</summary>
-    public static void Load() { }
+    /// <summary>Reads every persisted field back, each with its current value as the default. Does not flush.</summary>
+    public static void Load()
+    {
+        var p = BufferedPrefs.Shared;
+        Coins = p.GetInt("Coins", Coins);
+        equipedGun = p.GetInt("equipedGun", equipedGun);
+        SelectedWeaponMenu = p.GetInt("SelectedWeaponMenu", SelectedWeaponMenu);
+        MUSIC = p.GetBool("MUSIC", MUSIC);
+        SOUND = p.GetBool("SOUND", SOUND);
+        LoadArray(UnlockLevels, "UnlockLevels");
+        LoadArray(UnlockWeapon, "UnlockWeapon");
+        LoadArray(Timer, "Timer");
+        EnvironmentID = p.GetInt("EnvironmentID", EnvironmentID);
+        SelectedMode = p.GetInt("SelectedMode", SelectedMode);
+        Infinite_Mode = p.GetInt("Infinite_Mode", Infinite_Mode);
+        SelectedLevel = p.GetInt("SelectedLevel", SelectedLevel);
+        SCORE = p.GetInt("SCORE", SCORE);
+        LevelCompleteAd = p.GetInt("LevelCompleteAd", LevelCompleteAd);
+        LevelFailAd = p.GetInt("LevelFailAd", LevelFailAd);
+        PauseAd = p.GetInt("PauseAd", PauseAd);
+        comingFromMainMenu = p.GetBool("comingFromMainMenu", comingFromMainMenu);
+    }
+
+    /// <summary>Stores element i under tag + i. Does not flush.</summary>
+    public static void SaveArray(bool[] array, string tag)
+    {
+        for (int i = 0; i < array.Length; i++) BufferedPrefs.Shared.SetBool(tag + i, array[i]);
+    }
+
+    public static void SaveArray(float[] array, string tag)
+    {
+        for (int i = 0; i < array.Length; i++) BufferedPrefs.Shared.SetFloat(tag + i, array[i]);
+    }
+
+    public static void SaveArray(int[] array, string tag)
+    {
+        for (int i = 0; i < array.Length; i++) BufferedPrefs.Shared.SetInt(tag + i, array[i]);
+    }
+
+    public static void SaveArray(string[] array, string tag)
+    {
+        for (int i = 0; i < array.Length; i++) BufferedPrefs.Shared.SetString(tag + i, array[i]);
+    }
+
+    /// <summary>Sets element i to the stored tag + i, its current value as the default. Does not flush.</summary>
+    public static void LoadArray(bool[] array, string tag)
+    {
+        for (int i = 0; i < array.Length; i++) array[i] = BufferedPrefs.Shared.GetBool(tag + i, array[i]);
+    }
+
+    public static void LoadArray(float[] array, string tag)
+    {
+        for (int i = 0; i < array.Length; i++) array[i] = BufferedPrefs.Shared.GetFloat(tag + i, array[i]);
+    }
+
+    public static void LoadArray(int[] array, string tag)
+    {
+        for (int i = 0; i < array.Length; i++) array[i] = BufferedPrefs.Shared.GetInt(tag + i, array[i]);
+    }
+
+    public static void LoadArray(string[] array, string tag)
+    {
+        for (int i = 0; i < array.Length; i++) array[i] = BufferedPrefs.Shared.GetString(tag + i, array[i]);
+    }
+
+    /// <summary>
+    /// Puts every field back to its start value (the arrays refilled in place, never replaced) and drops the
+    /// store's table and configuration, as in a new process.
+    /// </summary>
+    internal static void ResetForTests()
+    {
+        CurrentLevel = 0;
+        SelectedWeaponMenu = 0;
+        MAX_LIVES = 5;
+        Coins = 100;
+        ResetUnlocks(UnlockLevels);
+        StartTimes.CopyTo(Timer, 0);
+        equipedGun = 0;
+        isTutorialWatched = false;
+        MUSIC = true;
+        SOUND = true;
+        EnvironmentID = 0;
+        SelectedMode = 0;
+        Infinite_Mode = 0;
+        SelectedLevel = 0;
+        SCORE = 0;
+        LevelCompleteAd = 0;
+        LevelFailAd = 0;
+        PauseAd = 0;
+        comingFromMainMenu = false;
+        ResetUnlocks(UnlockWeapon);
+        StartPrices.CopyTo(WeaponPrice, 0);
+        BufferedPrefs.ResetForTests();
+    }
+
+    static void ResetUnlocks(bool[] a)
+    {
+        Array.Clear(a);
+        a[0] = true;
+    }
 }

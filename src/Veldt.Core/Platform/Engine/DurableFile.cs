@@ -11,38 +11,87 @@ public static class DurableFile
 {
     public const string TempMarker = ".tmp-";
 
-    /// <summary>Writes <paramref name="text"/> as UTF-8 (no byte-order mark). Throws on failure; the old file stays.</summary>
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
+    /// <summary>
+    /// Writes <paramref name="text"/> as UTF-8 (no byte-order mark). Throws on failure; the old file stays.
+    /// With <paramref name="backupCurrent"/> false the present file is not copied to "name.bak" (the caller
+    /// knows it is damaged and the backup is worth more).
+    /// </summary>
+    public static void WriteAllText(string path, string text, bool backupCurrent = true) =>
+        WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), backupCurrent);
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    public static void WriteAllBytes(string path, byte[] bytes, bool backupCurrent = true)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, Path.GetFileName(full) + TempMarker + Guid.NewGuid().ToString("N")[..12]);
+        var temp = UniqueTemp(full);
+        string? backupTemp = null;
         try
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            WriteFlushed(temp, bytes);
+            if (backupCurrent && File.Exists(full))
             {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(full))
-            {
-                var backup = full + ".bak";
                 // Keep the last good file: a main file that reads back damaged falls back to it.
-                File.Copy(full, backup + TempMarker + "copy", overwrite: true);
-                using (var bfs = new FileStream(backup + TempMarker + "copy", FileMode.Open, FileAccess.ReadWrite))
+                backupTemp = UniqueTemp(full + ".bak");
+                File.Copy(full, backupTemp, overwrite: false);
+                using (var bfs = new FileStream(backupTemp, FileMode.Open, FileAccess.ReadWrite))
                     bfs.Flush(flushToDisk: true);
-                File.Move(backup + TempMarker + "copy", backup, overwrite: true);
+                File.Move(backupTemp, full + ".bak", overwrite: true);
+                backupTemp = null;
             }
             File.Move(temp, full, overwrite: true);
+            FlushDirectory(dir);
         }
         catch
         {
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            TryDelete(temp);
+            if (backupTemp != null) TryDelete(backupTemp);
             throw;
         }
+    }
+
+    static string UniqueTemp(string full) => full + TempMarker + Guid.NewGuid().ToString("N")[..12];
+
+    static void WriteFlushed(string path, byte[] bytes)
+    {
+        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        fs.Write(bytes, 0, bytes.Length);
+        fs.Flush(flushToDisk: true);
+    }
+
+    static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// Makes the rename itself survive a power cut (the directory entry is data too). Best effort: where the
+    /// platform cannot do it, the rename is still atomic and a reader finds the old file or the new one.
+    /// </summary>
+    static void FlushDirectory(string dir)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            int fd = Posix.open(dir, 0);
+            if (fd < 0) return;
+            Posix.fsync(fd);
+            Posix.close(fd);
+        }
+        catch (DllNotFoundException) { }
+        catch (EntryPointNotFoundException) { }
+    }
+
+    static class Posix
+    {
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        public static extern int open([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        public static extern int close(int fd);
     }
 
     /// <summary>
