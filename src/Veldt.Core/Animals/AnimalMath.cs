@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Veldt.Platform.Engine;
 
 namespace Veldt.Animals;
 
@@ -20,5 +21,16 @@ public static class AnimalMath
     public static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>True when a referenced object is missing or has been removed from the world.</summary>
-    public static bool IsGone(Platform.Engine.Transform? target) => target == null || target.Object.IsRemoved;
+    public static bool IsGone(Transform? target) => target == null || target.Object.IsRemoved;
+
+    /// <summary>
+    /// What an animal with nothing left to go for shows: <paramref name="idleClip"/> when its player has that
+    /// clip, otherwise no clip at all (it holds its last pose).
+    /// </summary>
+    public static void StandIdle(AnimationPlayer? anim, string? idleClip)
+    {
+        if (anim == null) return;
+        if (!string.IsNullOrEmpty(idleClip) && anim.HasClip(idleClip)) anim.CrossFade(idleClip);
+        else anim.Stop();
+    }
 }

@@ -52,3 +52,11 @@ sealed class FrameProbe : Behaviour
     public Action? OnFrame;
     protected internal override void FrameStep() => OnFrame?.Invoke();
 }
+
+/// <summary>Counts the messages a predator sends to its target.</summary>
+sealed class MessageCounter : Behaviour
+{
+    public int HealthDecreasedCount, RunningCount;
+    public void HealthDecreased() => HealthDecreasedCount++;
+    public void Running() => RunningCount++;
+}
