@@ -1,0 +1,18 @@
+using Veldt.Platform.Engine;
+
+namespace Veldt.Animals;
+
+/// <summary>A rhino's authored speeds and player, carried for the scene; it does nothing.</summary>
+public sealed class RhinoAI : Behaviour
+{
+    /// <summary>Authored; not read.</summary>
+    public int RunningSpeed;
+
+    /// <summary>Authored; not read.</summary>
+    public int TurningSpeed;
+
+    /// <summary>Authored; not read.</summary>
+    public AnimationPlayer? Anim;
+
+    internal override bool WantsSteps => false;
+}

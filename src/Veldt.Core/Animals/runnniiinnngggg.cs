@@ -1,0 +1,17 @@
+using Veldt.Platform.Engine;
+
+namespace Veldt.Animals;
+
+/// <summary>Keeps any animal in one loop: every frame it cross-fades to "Run"; the clip runs on, never restarted.</summary>
+// Scenes name this class as it is spelt, all lower case.
+#pragma warning disable CS8981
+public sealed class runnniiinnngggg : Behaviour
+#pragma warning restore CS8981
+{
+    /// <summary>The animation player; looked up on this object before the first frame.</summary>
+    public AnimationPlayer? Anim;
+
+    protected internal override void BeforeFirstFrame() => Anim = Get<AnimationPlayer>();
+
+    protected internal override void FrameStep() => Anim?.CrossFade("Run");
+}
