@@ -213,6 +213,19 @@ public class RunnerTests
     }
 
     [Fact]
+    public void A_fleeing_fleer_s_walk_runs_on_though_it_asks_for_idle_first_every_frame()
+    {
+        using var t = new TestWorld(dt: 0.05f);
+        var target = t.World.Create("target", V(0, 0, 0));
+        var o = t.World.Create("fleer", V(0, 0, 1));
+        var anim = Player(o, "Idle", "Walk");
+        o.Add<AI3>(a => { a.target = target.Transform; a.minDistance = 100; });
+        t.Step(20);
+        Assert.Equal("Walk", anim.CurrentClip);
+        Assert.Equal(20 * 0.05f, anim.TimeOf("Walk"), 3);
+    }
+
+    [Fact]
     public void A_fleer_standing_on_its_target_stays_there()
     {
         using var t = new TestWorld(dt: 0.05f);

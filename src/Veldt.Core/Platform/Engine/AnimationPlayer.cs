@@ -6,7 +6,8 @@ namespace Veldt.Platform.Engine;
 /// Plays clips by name on a rig. <see cref="Play"/> starts a clip at once and stops the others;
 /// <see cref="CrossFade"/> blends to it over a time (0.3 s by default). Asking for the clip that is already
 /// playing or fading in continues it rather than restarting it, which is what behaviours that ask for
-/// their clip every frame rely on. A name with no clip is ignored.
+/// their clip every frame rely on; a looping clip that is fading out fades back in without restarting.
+/// A name with no clip is ignored.
 /// </summary>
 public sealed class AnimationPlayer : Behaviour
 {
@@ -81,7 +82,9 @@ public sealed class AnimationPlayer : Behaviour
             current = new State { Clip = clip, Weight = _states.Count == 0 ? 1 : 0 };
             _states.Add(current);
         }
-        else current.Time = 0;
+        // A looping clip still fading out fades back in where it is, so two clips asked for in turn every
+        // frame both run on instead of sticking at their first pose; a one-shot clip starts over.
+        else if (clip.Wrap != WrapMode.Loop) current.Time = 0;
         current.Target = 1;
         current.FadeSpeed = 1 / fade;
         foreach (var s in _states)
