@@ -6,29 +6,29 @@ namespace Veldt.Ads;
 public class AdManager : Singleton<AdManager>
 {
     /// <summary>True once the configured release date has passed.</summary>
-    public bool ShowAdsForTimeCheck() => false;
+    public virtual bool ShowAdsForTimeCheck() => false;
 
     /// <summary>Starts loading an interstitial of the primary network unless one is ready.</summary>
-    public void RequestInterstitial() { }
+    public virtual void RequestInterstitial() { }
 
     /// <summary>Shows at most one interstitial, trying the networks of order <paramref name="sequenceNo"/>.</summary>
-    public void ExecuteSequence_Interstitial(int sequenceNo) { }
+    public virtual void ExecuteSequence_Interstitial(int sequenceNo) { }
 
     /// <summary>Shows the simple banner of the primary network.</summary>
-    public void ShowBanner() { }
+    public virtual void ShowBanner() { }
 
     /// <summary>Shows the second simple banner of the primary network.</summary>
-    public void ShowBanner02() { }
+    public virtual void ShowBanner02() { }
 
     /// <summary>Shows the rectangle banner.</summary>
-    public void ShowAdmobBannerRectangle() { }
+    public virtual void ShowAdmobBannerRectangle() { }
 
     /// <summary>Hides the simple banner.</summary>
-    public void HideBanner() { }
+    public virtual void HideBanner() { }
 
     /// <summary>Hides the second simple banner.</summary>
-    public void HideBanner02() { }
+    public virtual void HideBanner02() { }
 
     /// <summary>Hides the rectangle banner.</summary>
-    public void HideAdmobBannerRectangle() { }
+    public virtual void HideAdmobBannerRectangle() { }
 }

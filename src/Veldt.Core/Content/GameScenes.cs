@@ -1,4 +1,3 @@
-using System.Numerics;
 using Veldt.Host;
 using Veldt.Platform.Engine;
 
@@ -6,7 +5,7 @@ namespace Veldt.Content;
 
 /// <summary>
 /// The game's scenes in build order: the splash scene at build index 0, the hunting scene at 1 and the
-/// main menu by its name "MainMenu". Scenes not built yet show the lit demo field.
+/// main menu by its name "MainMenu".
 /// </summary>
 public static class GameScenes
 {
@@ -17,8 +16,8 @@ public static class GameScenes
     public static void Register(World world, HostOptions options)
     {
         Settings.Current = Settings.Load(options.SettingsFile, world.Log);
-        world.Scenes.Add("Splash", DemoScene.Build);
+        world.Scenes.Add("Splash", SplashScene.Build);
         world.Scenes.Add("Hunting", DemoScene.Build);
-        world.Scenes.Add(MainMenuName, DemoScene.Build);
+        world.Scenes.Add(MainMenuName, MainMenuScene.Build);
     }
 }
