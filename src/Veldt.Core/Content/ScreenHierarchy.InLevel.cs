@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veldt.Flow;
+using Veldt.Hunt;
 using Veldt.Platform.Engine;
 using static Veldt.Content.ScreenStyle;
 
@@ -33,11 +34,13 @@ public sealed partial class ScreenHierarchy
 
         var clock = Node(w, t, "Clock");
         clock.Tag = ClockTag;
+        hud.ClockObject = clock;
         Panel(w, clock.Transform, "Panel", new UiRect(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(190, 64), new Vector2(0.5f, 0)), layer);
         hud.Times = Text(w, clock.Transform, "Times", "00:00", new UiRect(new Vector2(0.5f, 0), new Vector2(0, 52), new Vector2(190, 60)), 44, layer);
 
         var kills = Readout(w, t, "Kills", "KILLS", TopLeft, new Vector2(20, 20), layer);
         kills.box.Tag = CounterTag;
+        hud.CounterObject = kills.box;
         hud.totalEnemies = kills.value;
 
         var pause = h;
@@ -63,11 +66,12 @@ public sealed partial class ScreenHierarchy
         {
             i.Rect = new UiRect(BottomLeft, new Vector2(40, -34), new Vector2(220, 22), BottomLeft); i.Color = BarTrack; i.Layer = layer;
         });
-        Node(w, health.Transform, HealthBarName).Add<UiImage>(i =>
+        var bar = Node(w, health.Transform, HealthBarName).Add<UiImage>(i =>
         {
             i.Rect = new UiRect(BottomLeft, new Vector2(42, -36), new Vector2(216, 18), BottomLeft); i.Color = Color32.Hex(0x6FBF4A); i.Layer = layer;
         });
-        Text(w, health.Transform, HealthTextName, "100%", new UiRect(BottomLeft, new Vector2(270, -30), new Vector2(80, 30), BottomLeft), 24, layer, Ink, TextAlign.Left);
+        var healthText = Text(w, health.Transform, HealthTextName, "100%", new UiRect(BottomLeft, new Vector2(270, -30), new Vector2(80, 30), BottomLeft), 24, layer, Ink, TextAlign.Left);
+        hud.health = health.Add<HEalthManager>(m => { m.healthbar = bar.Object; m.healthText = healthText.Object; });
     }
 
     /// <summary>The pause button (and the P key): pause panel next, then the switch; not once the hunt is ending.</summary>

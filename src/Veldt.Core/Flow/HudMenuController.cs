@@ -43,6 +43,13 @@ public class HudMenuController : IMenuController
     /// <summary>The pause button; the scene binds it to <see cref="Pause"/> and the switch to the pause screen.</summary>
     public UiButton? PauseButton;
 
+    /// <summary>The clock and animal-counter objects; shown again for every new hunt (an endless hunt hides them).</summary>
+    public SceneObject? ClockObject;
+    public SceneObject? CounterObject;
+
+    /// <summary>The health bar's feeder; pointed at the new player's readout for every new hunt.</summary>
+    public HEalthManager? health;
+
     /// <summary>The key that presses the pause button.</summary>
     public Key PauseKey = Key.P;
 
@@ -60,7 +67,7 @@ public class HudMenuController : IMenuController
         base.Activated();
         Ending = false;
         Clock.TimeScale = 1;
-        if (IsAbsent(gameMaster)) gameMaster = World.FindFirst<GameMaster>();
+        LookUpHunt();
         setPreviousMenu(null);
         World.App.SleepTimeout = ScreenSleep.NeverSleep;
         var ads = AdManager.Instance;
@@ -72,7 +79,7 @@ public class HudMenuController : IMenuController
     protected internal override void FrameStep()
     {
         // Looked for again every frame while missing.
-        if (IsAbsent(gameMaster)) gameMaster = World.FindFirst<GameMaster>();
+        LookUpHunt();
         if (gameMaster != null)
         {
             SetText(totalEnemies, gameMaster.enemiesKilled + "/" + gameMaster.totalEnemies);
@@ -81,7 +88,7 @@ public class HudMenuController : IMenuController
             Log.Info("OO" + gameMaster.CurrentScore);
         }
         if (IsAbsent(ammoText)) ammoText = World.FindFirst<AmmoReadout>();
-        if (ammoText != null) SetText(totalBullets, ammoText.Ammo + "/" + ammoText.ClipSize);
+        if (ammoText != null) SetText(totalBullets, ammoText.AmmoCount + "/" + ammoText.ClipSize);
 
         if (World.Input.WentDown(PauseKey)) PauseButton?.Click();
     }
@@ -119,6 +126,25 @@ public class HudMenuController : IMenuController
     {
         if (LevelFailed != null) SwitchNextMenu(LevelFailed);
     }
+
+    /// <summary>
+    /// Finds the hunt controller when it is missing or was left behind by a scene change. A new hunt shows the
+    /// clock and the counter again before its controller looks for them (the HUD steps first, being older),
+    /// since the controller finds only shown objects and hides them itself in endless mode; and sends the
+    /// health bar to the new player's readout.
+    /// </summary>
+    void LookUpHunt()
+    {
+        if (!IsAbsent(gameMaster)) return;
+        gameMaster = World.FindFirst<GameMaster>();
+        if (gameMaster == null || gameMaster == _lastHunt) return;
+        _lastHunt = gameMaster;
+        ClockObject?.SetActive(true);
+        CounterObject?.SetActive(true);
+        if (health != null) health.healthTextReadout = null;
+    }
+
+    GameMaster? _lastHunt;
 
     bool BeginEnding(string notice)
     {

@@ -90,10 +90,12 @@ public class InLevelScreenTests
     public void The_end_screens_keep_a_strictly_higher_score_and_post_the_best_either_way(string screen, int best, int huntScore, int expected)
     {
         using var r = new ScreenRig();
-        DataCentre.SCORE = best;
-        DataCentre.Save();
         r.HuntScore = huntScore;
         r.StartHunt();
+        // The hunt controller makes the store follow its running score; hold it still to set the stored best apart.
+        r.GameMaster.Enabled = false;
+        DataCentre.SCORE = best;
+        DataCentre.Save();
         var saveFile = Path.Combine(r.World.App.DataDirectory, "a.bin");
         var stamp = File.GetLastWriteTimeUtc(saveFile);
         var before = File.ReadAllText(saveFile);
@@ -253,7 +255,7 @@ public class InLevelScreenTests
         r.StartHunt();
         var gm = r.GameMaster;
         gm.enemiesKilled = 2; gm.totalEnemies = 5; gm.CurrentScore = 40; gm.TargetScore = 100;
-        var ammo = r.World.Create("Rifle").Add<AmmoReadout>(a => { a.Ammo = 12; a.ClipSize = 30; });
+        var ammo = r.World.Create("Rifle").Add<AmmoReadout>(a => { a.AmmoCount = 12; a.ClipSize = 30; });
         r.T.Step();
         Assert.Equal(("2/5", "40", "100", "12/30"),
             (r.H.Hud.totalEnemies!.Text, r.H.Hud.currentScore!.Text, r.H.Hud.targetScore!.Text, r.H.Hud.totalBullets!.Text));
@@ -263,7 +265,7 @@ public class InLevelScreenTests
         r.HuntScore = 0;
         r.World.LoadScene(1);
         r.T.Step(2);
-        r.World.Create("Pistol").Add<AmmoReadout>(a => { a.Ammo = 7; a.ClipSize = 8; });
+        r.World.Create("Pistol").Add<AmmoReadout>(a => { a.AmmoCount = 7; a.ClipSize = 8; });
         r.T.Step();
         Assert.Equal(("0/0", "0", "7/8"), (r.H.Hud.totalEnemies.Text, r.H.Hud.currentScore.Text, r.H.Hud.totalBullets.Text));
         Assert.True(ammo.IsRemoved);
@@ -312,5 +314,26 @@ public class InLevelScreenTests
         Assert.Equal(1, r.World.Clock.TimeScale);
         Assert.Null(r.H.MainMenu.getPreviousMenu());
         Assert.Equal(new IMenuController[] { r.H.MainMenu }, r.Shown());
+    }
+
+    [Theory]
+    [InlineData(1, 0, true)]  // an endless hunt hid the clock; the next level hunt shows it again
+    [InlineData(0, 1, false)]
+    [InlineData(1, 1, false)]
+    public void Each_new_hunt_shows_the_clock_and_counter_unless_it_is_endless(int firstMode, int secondMode, bool shown)
+    {
+        using var r = new ScreenRig();
+        DataCentre.SelectedMode = firstMode;
+        DataCentre.Save();
+        r.StartHunt();
+        r.T.Step(2);
+        Assert.Equal(firstMode != 1, r.H.Hud.ClockObject!.ActiveSelf);
+
+        DataCentre.SelectedMode = secondMode;
+        DataCentre.Save();
+        r.World.LoadScene(1);
+        r.T.Step(3);
+        Assert.Equal(shown, r.H.Hud.ClockObject.ActiveSelf);
+        Assert.Equal(shown, r.H.Hud.CounterObject!.ActiveSelf);
     }
 }

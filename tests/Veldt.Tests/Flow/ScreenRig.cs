@@ -71,6 +71,8 @@ public sealed class ScreenRig : IDisposable
         var player = w.Create("Player");
         player.Tag = "Player";
         var minimap = Minimap.Create(w);
+        // One animal left, so the hunt goes on until a test ends it.
+        w.Create("Deer").Tag = "Wild";
         gm.Add<GameMaster>(g => { g.Player = player; g.minimap = minimap; g.CurrentScore = HuntScore; });
     }
 
