@@ -1,0 +1,182 @@
+using Veldt.Ads;
+using Veldt.Content;
+using Veldt.Flow;
+using Veldt.Host;
+using Veldt.Hunt;
+using Veldt.Platform.Engine;
+using Veldt.Services;
+using Veldt.State;
+
+namespace Veldt.Tests.Flow;
+
+/// <summary>The game's own scenes driven headless from the start scene, pressing buttons by name as a player would.</summary>
+public sealed class GameFlowTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "veldt-tests", "flow-" + Guid.NewGuid().ToString("N"));
+    readonly GameHost _host;
+    const float Dt = 0.05f;
+
+    public GameFlowTests()
+    {
+        DataCentre.ResetForTests();
+        LoadingScript.Loading_Index = 0;
+        _host = new GameHost(new HostOptions
+        {
+            Headless = true,
+            Strict = true,
+            DataDirectory = _dir,
+            RegisterScenes = (w, o) =>
+            {
+                GameScenes.Register(w, o);
+                w.Scenes.Replace("Hunting", StandInHunt);
+            },
+        });
+        _host.Start();
+    }
+
+    World World => _host.World;
+    ScreenHierarchy? Screens => ScreenHierarchy.Find(World);
+
+    /// <summary>A small hunting scene: the hunt controller, the player, the minimap and three wild animals.</summary>
+    static void StandInHunt(World w)
+    {
+        var player = w.Create("Player");
+        player.Tag = "Player";
+        var gm = w.Create("GameMaster");
+        gm.Tag = "GameMaster";
+        var minimap = Minimap.Create(w);
+        for (int i = 0; i < 3; i++) w.Create("Deer" + i).Tag = "Wild";
+        gm.Add<GameMaster>(g => { g.Player = player; g.minimap = minimap; });
+    }
+
+    /// <summary>The player's part of the hunt: every wild animal brought down.</summary>
+    void HuntEverything()
+    {
+        foreach (var animal in World.FindAllWithTag("Wild")) World.Destroy(animal);
+    }
+
+    void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _host.Step(Dt);
+            if (World.Failure != null) throw new Xunit.Sdk.XunitException("A behaviour threw: " + World.Failure.Message);
+        }
+    }
+
+    void StepUntil(Func<bool> condition, double seconds, string what)
+    {
+        for (int i = 0; i < seconds / Dt; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        Assert.True(condition(), what + $" (after {seconds} s)");
+    }
+
+    void Press(string button) => Assert.True(World.Ui.Click(button), $"no button '{button}' to press; shown: {string.Join(", ", World.Ui.ButtonNames())}");
+
+    bool Shown(Func<ScreenHierarchy, IMenuController> screen) => Screens is { } s && screen(s).Object.ActiveSelf && !s.Loading.Object.ActiveSelf;
+
+    void ReachMainMenu() => StepUntil(() => World.ActiveScene?.Name == GameScenes.MainMenuName && Shown(s => s.MainMenu), 12, "the main menu is shown");
+
+    void PlayFromMainMenu()
+    {
+        Press("Play");
+        StepUntil(() => World.ActiveScene?.Name == "Hunting" && Shown(s => s.Hud), 8, "the hunt is on with the HUD");
+    }
+
+    void CompleteHunt()
+    {
+        HuntEverything();
+        StepUntil(() => Shown(s => s.LevelComplete), 10, "the level-complete screen is shown");
+    }
+
+    [Fact]
+    public void From_the_splash_through_a_won_hunt_to_the_next_level()
+    {
+        Assert.Equal("Splash", World.ActiveScene!.Name);
+        ReachMainMenu();
+        Assert.False(World.Input.PointerLocked);
+        int coins = DataCentre.Coins;
+
+        PlayFromMainMenu();
+        Assert.Equal(0, DataCentre.CurrentLevel);
+        Assert.Equal(1, World.Clock.TimeScale);
+        Assert.True(World.Input.PointerLocked);
+        var firstHunt = World.FindFirst<GameMaster>()!;
+        Step(20);
+        Assert.Equal("00:13", Screens!.Hud.Times!.Text);
+
+        CompleteHunt();
+        int reward = DataCentre.Coins - coins;
+        Assert.InRange(reward, 4 * 500, 7 * 500);
+        Assert.Equal("Gifted Level Cash: " + reward, Screens.LevelComplete.totalCash!.Text);
+        Assert.Equal(0, World.Clock.TimeScale);
+        Assert.False(World.Input.PointerLocked);
+        Assert.True(DataCentre.UnlockLevels[1]);
+        var saved = File.ReadAllText(Path.Combine(_dir, "a.bin"));
+        Assert.Contains($"Coins : {coins + reward} : System.Int32", saved);
+
+        Press("Next");
+        StepUntil(() => Shown(s => s.Hud), 8, "the HUD is back for the next level");
+        Assert.Equal(1, DataCentre.CurrentLevel);
+        Assert.Equal("Hunting", World.ActiveScene!.Name);
+        var secondHunt = World.FindFirst<GameMaster>()!;
+        Assert.NotSame(firstHunt, secondHunt);
+        Assert.Equal(1, World.Clock.TimeScale);
+        Assert.True(World.Input.PointerLocked);
+        Step(10);
+        Assert.Equal(DataCentre.Timer[1] - 10 * Dt, secondHunt.totalGameTime, 3);
+        Assert.Equal(new IMenuController[] { Screens.Hud }, Screens.Screens.Where(s => s.Object.ActiveSelf).ToArray());
+    }
+
+    /// <summary>What a repeated road must not pile up.</summary>
+    (int screens, int menuManagers, int gameManagers, int adManagers, int serviceManagers, int music, int objects, int routines) Census() => (
+        World.FindAllIncludingInactive<IMenuController>().Count,
+        World.FindAllIncludingInactive<MenuManager>().Count,
+        World.FindAllIncludingInactive<GameManager>().Count,
+        World.FindAllIncludingInactive<AdManager>().Count,
+        World.FindAllIncludingInactive<GPGManager>().Count,
+        World.FindAllIncludingInactive<AudioSource>().Count(a => a.IsMusic),
+        World.Objects.Count,
+        World.Routines.Count);
+
+    [Fact]
+    public void Fifty_rounds_of_menu_hunt_next_level_and_back_leave_the_same_objects_as_one()
+    {
+        ReachMainMenu();
+        (int, int, int, int, int, int, int, int) afterFirst = default;
+        for (int round = 1; round <= 50; round++)
+        {
+            DataCentre.CurrentLevel = 0;
+            PlayFromMainMenu();
+            CompleteHunt();
+            Press("Next");
+            StepUntil(() => Shown(s => s.Hud), 8, "the HUD is back for the next level");
+            Press("Pause");
+            StepUntil(() => Shown(s => s.Pause), 8, "the pause screen is shown");
+            Press("PauseMainMenu");
+            ReachMainMenu();
+            Step(2);
+            var census = Census();
+            if (round == 1)
+            {
+                afterFirst = census;
+                Assert.Equal(1, census.menuManagers);
+                Assert.Equal(1, census.gameManagers);
+                Assert.Equal(1, census.adManagers);
+                Assert.Equal(1, census.serviceManagers);
+            }
+            else Assert.Equal(afterFirst, census);
+        }
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        DataCentre.ResetForTests();
+        LoadingScript.Loading_Index = 0;
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
