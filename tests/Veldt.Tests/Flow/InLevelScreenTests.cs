@@ -105,6 +105,7 @@ public class InLevelScreenTests
 
         Assert.Equal(expected, DataCentre.SCORE);
         Assert.Equal(new[] { expected }, r.Services.Posted);
+        if (screen == "failed") Assert.Equal(100, DataCentre.Coins); // a lost hunt earns nothing
         DataCentre.SCORE = -1;
         DataCentre.Load();
         Assert.Equal(expected, DataCentre.SCORE);
@@ -335,5 +336,31 @@ public class InLevelScreenTests
         r.T.Step(3);
         Assert.Equal(shown, r.H.Hud.ClockObject.ActiveSelf);
         Assert.Equal(shown, r.H.Hud.CounterObject!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("PauseRestart")]
+    [InlineData("CompleteRestart")]
+    [InlineData("FailRestart")]
+    public void Restart_buttons_reload_the_hunt_and_return_to_the_hud_with_time_running(string button)
+    {
+        using var r = new ScreenRig();
+        DataCentre.CurrentLevel = 3;
+        r.StartHunt();
+        var first = r.GameMaster;
+        IMenuController from = button switch { "PauseRestart" => r.H.Pause, "CompleteRestart" => r.H.LevelComplete, _ => r.H.LevelFailed };
+        r.H.Hud.SwitchNextMenu(from);
+        r.StepUntilShown(from);
+        Assert.Equal(0, r.World.Clock.TimeScale);
+
+        Assert.True(r.World.Ui.Click(button));
+        r.StepUntilShown(r.H.Hud);
+
+        Assert.NotSame(first, r.GameMaster);
+        Assert.Equal(3, DataCentre.CurrentLevel);
+        Assert.Equal(1, r.World.Clock.TimeScale);
+        Assert.Equal(0, LoadingScript.Loading_Index);
+        Assert.Equal(new IMenuController[] { r.H.Hud }, r.Shown());
+        Assert.True(r.GameMaster.Player!.ActiveSelf);
     }
 }

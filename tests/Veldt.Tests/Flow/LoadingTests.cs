@@ -145,4 +145,35 @@ public class LoadingTests
         Assert.Contains(t.Log.Recent(50), e => e.Message == "Application Path= " + t.World.App.DataDirectory);
         Assert.Equal(ScreenSleep.NeverSleep, t.World.App.SleepTimeout);
     }
+
+    [Theory]
+    [InlineData(false, "HideBanner02 ShowAdsForTimeCheck", "ShowAdsForTimeCheck HideAdmobBannerRectangle")]
+    [InlineData(true, "HideBanner02 ShowAdsForTimeCheck ShowAdmobBannerRectangle ShowBanner", "ShowAdsForTimeCheck HideBanner HideAdmobBannerRectangle")]
+    public void The_loading_screen_shows_banners_only_after_the_release_date(bool released, string whenShown, string whenHidden)
+    {
+        using var t = new TestWorld();
+        var ads = t.World.Create("AdManager").Add<RecordingAds>(a => a.ReleaseDatePassed = released);
+        var p = new Panels(t.World);
+        p.Screen.Activate();
+        Assert.Equal(whenShown, string.Join(" ", ads.Calls));
+        ads.Calls.Clear();
+        p.Screen.Deactivate();
+        Assert.Equal(whenHidden, string.Join(" ", ads.Calls));
+    }
+
+    [Theory]
+    [InlineData(false, "HideBanner02 ShowAdsForTimeCheck")]
+    [InlineData(true, "HideBanner02 ShowAdsForTimeCheck ShowAdmobBannerRectangle ShowBanner RequestInterstitial")]
+    public void The_splash_arranges_the_banners_after_its_second_of_real_time(bool released, string calls)
+    {
+        using var t = new TestWorld(dt: 0.1f);
+        var ads = t.World.Create("AdManager").Add<RecordingAds>(a => a.ReleaseDatePassed = released);
+        t.World.Scenes.Add("Splash", w => w.Create("Splash").Add<SplashScript>());
+        t.World.Scenes.Add("MainMenu", _ => { });
+        t.World.LoadSceneNow(0);
+        t.StepSeconds(0.9);
+        Assert.Empty(ads.Calls);
+        t.StepSeconds(0.2);
+        Assert.Equal(calls, string.Join(" ", ads.Calls));
+    }
 }
