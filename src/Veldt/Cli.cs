@@ -25,6 +25,7 @@ public static class Cli
         try
         {
             if (cl.Command == "bench") return Bench.Run(cl.CommandArgs);
+            if (cl.SaveLoop is { } saves) return SaveLoop.Run(cl, saves);
             var options = ToHostOptions(cl);
             return cl.Headless ? HeadlessRun.Run(cl, options) : WindowRun.Run(cl, options);
         }

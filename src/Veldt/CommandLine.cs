@@ -25,6 +25,9 @@ public sealed class CommandLine
     public bool Gallery { get; private set; }
     public bool Verbose { get; private set; }
 
+    /// <summary>Hidden maintenance option: save this many times and exit (0: until killed).</summary>
+    public long? SaveLoop { get; private set; }
+
     /// <summary>"bench" as the first word runs the benchmarks; the words after it are theirs.</summary>
     public string? Command { get; private set; }
     public List<string> CommandArgs { get; } = new();
@@ -62,6 +65,14 @@ public sealed class CommandLine
                     if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 0)
                         throw new UsageException($"--frames expects a whole number of frames, not '{v}'");
                     cl.Frames = n;
+                    break;
+                }
+                case "--save-loop":
+                {
+                    var v = Value(a);
+                    if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                        throw new UsageException($"--save-loop expects a whole number of saves, not '{v}'");
+                    cl.SaveLoop = n;
                     break;
                 }
                 case "--seconds":

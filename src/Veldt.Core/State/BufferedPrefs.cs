@@ -154,10 +154,10 @@ public sealed class BufferedPrefs
         var main = TryReadBytes(FilePath, log);
         if (main == null) return new(StringComparer.Ordinal);
         var content = SaveFileReader.Read(main, log);
-        if (content.Damaged)
+        if (content.Damaged || !content.Usable)
         {
-            _damagedBytes = main;
             // The damaged file is kept as ".bad"; an older good backup is worth more than a second copy of it.
+            if (main.Length > 0) _damagedBytes = main;
             _backupMainOnWrite = false;
         }
         if (content.Usable) return content.Table;
@@ -168,13 +168,9 @@ public sealed class BufferedPrefs
         if (fromBackup is { Usable: true })
         {
             log?.Warning($"Save file {FilePath} is {Describe(content)}; loaded its backup {backupPath}");
-            _damagedBytes = main;
-            // The backup is the last good state: the first rewrite must not replace it with the bad file.
-            _backupMainOnWrite = false;
             return fromBackup.Table;
         }
         log?.Warning($"Save file {FilePath} is {Describe(content)} and has no usable backup; kept what could be read");
-        _damagedBytes = main;
         return content.Table;
     }
 

@@ -56,7 +56,9 @@ internal static class SaveFileFormat
             case IntType when int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i):
                 entry = PrefEntry.Of(i);
                 return true;
-            case FloatType when float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
+            // A number beyond the float range is damage, not infinity; "Infinity" itself reads as written.
+            case FloatType when float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) &&
+                                (!float.IsInfinity(f) || text.Contains("Infinity", StringComparison.Ordinal)):
                 entry = PrefEntry.Of(f);
                 return true;
             case BoolType when bool.TryParse(text, out var b):

@@ -12,6 +12,13 @@ public static class DurableFile
     public const string TempMarker = ".tmp-";
 
     /// <summary>
+    /// Test hook, called after each step of a write ("written": the new file is on disk under its temporary
+    /// name; "backed-up": the previous file is kept as ".bak"; "renamed": the new file is in place). A test
+    /// throws from it to stop a write where a crash would.
+    /// </summary>
+    internal static Action<string>? AfterStep;
+
+    /// <summary>
     /// Writes <paramref name="text"/> as UTF-8 (no byte-order mark). Throws on failure; the old file stays.
     /// With <paramref name="backupCurrent"/> false the present file is not copied to "name.bak" (the caller
     /// knows it is damaged and the backup is worth more).
@@ -29,6 +36,7 @@ public static class DurableFile
         try
         {
             WriteFlushed(temp, bytes);
+            AfterStep?.Invoke("written");
             if (backupCurrent && File.Exists(full))
             {
                 // Keep the last good file: a main file that reads back damaged falls back to it.
@@ -38,9 +46,11 @@ public static class DurableFile
                     bfs.Flush(flushToDisk: true);
                 File.Move(backupTemp, full + ".bak", overwrite: true);
                 backupTemp = null;
+                AfterStep?.Invoke("backed-up");
             }
             File.Move(temp, full, overwrite: true);
             FlushDirectory(dir);
+            AfterStep?.Invoke("renamed");
         }
         catch
         {
