@@ -34,7 +34,8 @@ public static class SaveLoop
             int coins = DataCentre.Coins + 1;
             Stamp(coins);
             DataCentre.Save();
-            stdout.WriteLine(coins);
+            // One write per line, so a kill never leaves half a number on the pipe.
+            stdout.Write(coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
             stdout.Flush();
         }
         return 0;
