@@ -64,6 +64,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        State.BufferedPrefs.Release(Log);
         Log.Flush();
         Log.Dispose();
         if (World.Current == World) World.Current = null;

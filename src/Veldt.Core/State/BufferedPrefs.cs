@@ -62,6 +62,15 @@ public sealed class BufferedPrefs
         _configuredLog = log;
     }
 
+    /// <summary>Undoes <see cref="Configure"/> when it was made with <paramref name="log"/> (a host shutting down).</summary>
+    public static void Release(Log log)
+    {
+        if (_configuredLog != log) return;
+        _configuredDirectory = null;
+        _configuredLog = null;
+        _shared = null;
+    }
+
     /// <summary>Forgets the configuration and the shared table, as at process start.</summary>
     internal static void ResetForTests()
     {

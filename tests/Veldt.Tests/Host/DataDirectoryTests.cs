@@ -1,0 +1,107 @@
+using Veldt.App;
+using Veldt.Host;
+using Veldt.Platform.Engine;
+using Veldt.State;
+
+namespace Veldt.Tests.Host;
+
+/// <summary>Where the game keeps its files, and a game that cannot keep them still playing.</summary>
+public class DataDirectoryTests : IDisposable
+{
+    readonly string _root = Path.Combine(Path.GetTempPath(), "veldt-tests", "dirs-" + Guid.NewGuid().ToString("N"));
+
+    public DataDirectoryTests() => DataCentre.ResetForTests();
+
+    static Func<string, string?> Env(string variable, string? value) =>
+        name => name == variable ? value : name == "HOME" ? "/home/hunter" : null;
+
+    public static TheoryData<string, string?, string> Cases()
+    {
+        var d = new TheoryData<string, string?, string>();
+        foreach (var (variable, fallback) in new[] { ("XDG_DATA_HOME", ".local/share"), ("XDG_STATE_HOME", ".local/state"), ("XDG_CONFIG_HOME", ".config") })
+        {
+            d.Add(variable, "/srv/games", "/srv/games/veldt");
+            d.Add(variable, "relative/games", $"/home/hunter/{fallback}/veldt");
+            d.Add(variable, "./games", $"/home/hunter/{fallback}/veldt");
+            d.Add(variable, "", $"/home/hunter/{fallback}/veldt");
+            d.Add(variable, null, $"/home/hunter/{fallback}/veldt");
+        }
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Absolute_variables_are_honoured_and_relative_or_empty_ones_ignored(string variable, string? value, string expected)
+    {
+        var env = Env(variable, value);
+        var dir = variable switch
+        {
+            "XDG_DATA_HOME" => Paths.DefaultDataDirectory(env),
+            "XDG_STATE_HOME" => Paths.DefaultStateDirectory(env),
+            _ => Paths.DefaultConfigDirectory(env),
+        };
+        Assert.Equal(expected, dir);
+    }
+
+    [Fact]
+    public void The_data_dir_option_overrides_the_environment()
+    {
+        var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/elsewhere");
+            Assert.Equal("/srv/elsewhere/veldt", Cli.ToHostOptions(CommandLine.Parse(Array.Empty<string>())).DataDirectory);
+            var options = Cli.ToHostOptions(CommandLine.Parse(new[] { "--headless", "--data-dir", "saves/here" }));
+            Assert.Equal(Path.GetFullPath("saves/here"), options.DataDirectory);
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", old); }
+    }
+
+    [Fact]
+    public void The_host_creates_a_missing_data_directory_sweeps_stale_temporaries_and_saves_there()
+    {
+        var dir = Path.Combine(_root, "deep", "er", "veldt");
+        using (var host = new GameHost(new HostOptions { Headless = true, DataDirectory = dir }))
+        {
+            Assert.True(Directory.Exists(dir));
+            DataCentre.Coins = 4321;
+            DataCentre.Save();
+        }
+        Assert.Contains("Coins : 4321 : System.Int32", File.ReadAllText(Path.Combine(dir, "a.bin")));
+
+        var stale = Path.Combine(dir, "a.bin" + DurableFile.TempMarker + "0123456789ab");
+        File.WriteAllText(stale, "half a save");
+        using (new GameHost(new HostOptions { Headless = true, DataDirectory = dir }))
+            Assert.False(File.Exists(stale));
+    }
+
+    [Fact]
+    public void With_an_unusable_data_directory_the_game_plays_on_and_the_save_file_is_warned_about_once()
+    {
+        Directory.CreateDirectory(_root);
+        var blocker = Path.Combine(_root, "a-file");
+        File.WriteAllText(blocker, "");
+        var dir = Path.Combine(blocker, "veldt");
+        using var host = new GameHost(new HostOptions { Headless = true, DataDirectory = dir });
+        host.Start();
+        for (int i = 0; i < 240; i++) host.Step(1 / 60f);
+        DataCentre.Coins = 777;
+        DataCentre.Save();
+        DataCentre.Save();
+        for (int i = 0; i < 60; i++) host.Step(1 / 60f);
+        DataCentre.Load();
+
+        Assert.Null(host.World.Failure);
+        Assert.Equal(777, DataCentre.Coins);
+        var saveWarnings = host.Log.Recent().Count(e => e.Level == LogLevel.Warning && e.Message.Contains("save file " + Path.Combine(dir, "a.bin")));
+        Assert.Equal(1, saveWarnings);
+        Assert.True(host.Log.Contains(dir));
+    }
+
+    public void Dispose()
+    {
+        DataCentre.ResetForTests();
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        GC.SuppressFinalize(this);
+    }
+}
