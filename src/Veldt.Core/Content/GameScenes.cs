@@ -17,7 +17,7 @@ public static class GameScenes
     {
         Settings.Current = Settings.Load(options.SettingsFile, world.Log);
         world.Scenes.Add("Splash", SplashScene.Build);
-        world.Scenes.Add("Hunting", DemoScene.Build);
+        world.Scenes.Add("Hunting", HuntingScene.Build);
         world.Scenes.Add(MainMenuName, MainMenuScene.Build);
     }
 }

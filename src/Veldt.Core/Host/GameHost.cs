@@ -34,17 +34,30 @@ public sealed class GameHost : IDisposable
     /// <summary>True once the game asked to quit or a strict run failed.</summary>
     public bool ShouldStop => World.App.QuitRequested || World.Failure != null;
 
-    /// <summary>Loads the first scene (build index 0).</summary>
+    /// <summary>The built-in hunter playing the player (--autohunt), driven before each frame.</summary>
+    public Hunt.AutoHunter? Hunter { get; private set; }
+
+    /// <summary>
+    /// Loads the first scene (build index 0), or with --play the hunting scene straight away after writing
+    /// the choice into the store as the front end would.
+    /// </summary>
     public void Start()
     {
         World.Current = World;
-        World.LoadSceneNow(0);
+        if (Options.AutoHunt) Hunter = new Hunt.AutoHunter();
+        if (PlayChoice.Parse(Options.Play) is { } play)
+        {
+            play.ApplyToStore();
+            World.LoadSceneNow(Content.GameScenes.HuntingIndex);
+        }
+        else World.LoadSceneNow(0);
     }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Step(float deltaTime)
     {
         World.Current = World;
+        Hunter?.Drive(World);
         World.Step(deltaTime);
     }
 

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Veldt.Flow;
+using Veldt.Hunt;
+using Veldt.Platform.Engine;
+using Veldt.Platform.Shooter;
+
+namespace Veldt.Content;
+
+public static partial class HuntingScene
+{
+    internal sealed record HudParts(SceneObject Minimap);
+
+    static HudParts BuildHud(World world)
+    {
+        if (world.FindAllIncludingInactive<HudMenuController>().Count == 0) BuildStandInHud(world);
+
+        var hud = world.Create("HuntHud");
+        var bar = world.Create("HealthBar", hud.Transform);
+        bar.Add<UiImage>(i =>
+        {
+            i.Rect = new UiRect(new Vector2(0, 1), new Vector2(40, -40), new Vector2(240, 18), new Vector2(0, 1));
+            i.Color = Color32.Hex(0xD0453A);
+            i.Outline = Color32.Hex(0x1A1A1A);
+        });
+        var text = world.Create("HealthText", hud.Transform);
+        text.Add<UiText>(t =>
+        {
+            t.Rect = new UiRect(new Vector2(0, 1), new Vector2(290, -40), new Vector2(100, 24), new Vector2(0, 1));
+            t.FontSize = 22;
+            t.Align = TextAlign.Left;
+        });
+        hud.Add<HEalthManager>(h => { h.healthbar = bar; h.healthText = text; });
+
+        var minimap = world.Create("Minimap", hud.Transform);
+        minimap.Add<UiImage>(i =>
+        {
+            i.Rect = new UiRect(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(150, 150), new Vector2(1, 0));
+            i.Shape = ImageShape.Circle;
+            i.Color = Color32.Hex(0x1E2A22, 150);
+            i.Outline = Color32.Hex(0xE8D8A8);
+        });
+
+        BuildSights(world, hud);
+        BuildTutorial(world, hud);
+        return new HudParts(minimap);
+    }
+
+    /// <summary>Crosshair, scope picture, hit mark and reload hint, driven by the player's weapons.</summary>
+    static void BuildSights(World world, SceneObject hud)
+    {
+        var crosshair = world.Create("Crosshair", hud.Transform);
+        crosshair.Add<UiImage>(i => { i.Rect = UiRect.Centered(0, 0, 36, 36); i.Shape = ImageShape.Crosshair; i.Color = Color32.Hex(0xF4F0E6, 220); });
+        var scope = world.Create("Scope", hud.Transform, active: false);
+        scope.Add<UiImage>(i => { i.Rect = UiRect.FullScreen; i.Shape = ImageShape.Scope; i.Color = Color32.Black; });
+        var hitMark = world.Create("HitMark", hud.Transform, active: false);
+        hitMark.Add<UiImage>(i => { i.Rect = UiRect.Centered(0, 0, 26, 26); i.Shape = ImageShape.Ring; i.Color = Color32.Hex(0xE8402F); });
+        var reload = world.Create("ReloadHint", hud.Transform, active: false);
+        reload.Add<UiText>(t => { t.Rect = UiRect.Centered(0, 60, 300, 30); t.Text = "Reloading"; t.FontSize = 22; });
+        hud.Add<ShooterHud>(h => { h.crosshair = crosshair; h.scope = scope; h.hitMark = hitMark; h.reloadHint = reload; });
+    }
+
+    /// <summary>The tutorial's hint pointers, as lines of text over the view for mouse and keyboard.</summary>
+    static void BuildTutorial(World world, SceneObject hud)
+    {
+        SceneObject Hint(string name, string text)
+        {
+            var o = world.Create(name, hud.Transform);
+            o.Add<UiText>(t => { t.Rect = UiRect.Centered(0, 200, 700, 34); t.Text = text; t.FontSize = 26; t.Color = Color32.Hex(0xFFE7A8); });
+            return o;
+        }
+        var aim = Hint("AimPointer", "Move the mouse to look around");
+        var zoom = Hint("ZoomPointer", "Hold the right button to zoom");
+        var fireLeft = Hint("FirePointerLeft", "Left button to fire");
+        var fireRight = Hint("FirePointerRight", "Left button to fire");
+        var swap = Hint("SwitchWeaponPointer", "Q, the wheel or 1 to 5 switch weapons");
+        var move = Hint("JoystickPointer", "W A S D to move, Shift to sprint, Space to jump");
+        var jump = Hint("JumpPointer", "Space to jump");
+        hud.Add<TutorialScript>(t =>
+        {
+            t.aimPointer = aim; t.zoomPointer = zoom; t.firePointerLeft = fireLeft; t.firePointerRight = fireRight;
+            t.switchWeaponPointer = swap; t.joystickPointer = move; t.jumpPointer = jump;
+        });
+        hud.Add<TutorialHUDScript>();
+        hud.Add<TutorialProgress>();
+
+        var walk = world.Create("WalkAnimation", hud.Transform);
+        walk.Add<Animator>();
+        hud.Add<JoystickRotator>(j => j.walk = walk);
+    }
+
+    /// <summary>
+    /// A bare HUD screen with the clock (tagged "Clock") and the kill counter (tagged "totalanimies"), for
+    /// hunts started where the persistent screens are not there.
+    /// </summary>
+    static void BuildStandInHud(World world)
+    {
+        var hud = world.Create("Hud");
+        var times = world.Create("Times", hud.Transform);
+        times.Tag = "Clock";
+        var clock = times.Add<UiText>(t => { t.Rect = new UiRect(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(200, 40)); t.FontSize = 34; });
+        var kills = world.Create("TotalEnemies", hud.Transform);
+        kills.Tag = "totalanimies";
+        kills.Add<UiText>(t => { t.Rect = new UiRect(new Vector2(0, 0), new Vector2(40, 30), new Vector2(200, 30), Vector2.Zero); t.Align = TextAlign.Left; });
+        hud.Add<HudMenuController>(h => h.Times = clock);
+        hud.Add<StandInHudReadouts>(r => r.kills = kills.Get<UiText>());
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Veldt.Content.Levels;
+using Veldt.Flow;
+using Veldt.Host;
+using Veldt.Hunt;
+using Veldt.Platform.Engine;
+using Veldt.Platform.Shooter;
+using Veldt.State;
+
+namespace Veldt.Content;
+
+/// <summary>
+/// The hunting scene (build index 1), for both modes and all twenty levels: the ground, the player with
+/// camera and five weapons, the hunt controller tagged "GameMaster" with the level content under "Levels"
+/// (one inactive child per level, the current one shown by the level controller) and the endless content
+/// under "Goats" (protected goats, spawn points), the endless wave templates, and the in-scene HUD parts
+/// (health, crosshair and scope, tutorial hints). Where no persistent HUD screen exists yet a minimal one
+/// is made, so the clock runs.
+/// </summary>
+public static partial class HuntingScene
+{
+    /// <summary>The level and endless content the scene is built from; the built-in arena unless replaced.</summary>
+    public static Func<HuntingContent> Content { get; set; } = HuntingArena.Create;
+
+    public static void Build(World world) => Build(world, Content());
+
+    public static void Build(World world, HuntingContent content)
+    {
+        world.Render = new RenderSettings
+        {
+            SkyTop = Color32.Hex(0x4F86C6), SkyHorizon = Color32.Hex(0xEAD9B0),
+            FogColor = Color32.Hex(0xE3D3A8), FogStart = 70, FogEnd = 320,
+        };
+        BuildGround(world);
+        var player = BuildPlayer(world);
+        var hud = BuildHud(world);
+
+        var master = world.Create("GameMaster");
+        master.Tag = "GameMaster";
+        var registry = master.Add<CharacterRegistry>();
+
+        var levels = world.Create("Levels");
+        var starts = world.Create("StartPoints");
+        var levelRoots = new SceneObject?[content.Levels.Count];
+        var startPoints = new SceneObject?[content.Levels.Count];
+        for (int k = 0; k < content.Levels.Count; k++)
+        {
+            var data = content.Levels[k];
+            var root = world.Create($"Level{k + 1}", levels.Transform, active: false);
+            foreach (var animal in data.Animals) BuildAnimal(world, animal, root.Transform);
+            levelRoots[k] = root;
+            var start = world.Create($"Start{k + 1}", starts.Transform);
+            start.Transform.Position = OnGround(data.Start);
+            start.Transform.LocalRotation = MathX.Euler(0, data.Start.Yaw, 0);
+            startPoints[k] = start;
+        }
+        levels.Add<LevelController>(c => c.Levels = levelRoots);
+
+        var goats = world.Create("Goats");
+        foreach (var animal in content.Endless.Protected) BuildAnimal(world, animal, goats.Transform);
+        var waves = content.Endless.Waves;
+        var templates = new Prefab?[waves.Count];
+        var points = new SceneObject?[waves.Count];
+        for (int k = 0; k < waves.Count; k++)
+        {
+            var wave = waves[k];
+            templates[k] = new Prefab(wave.Animal.Name, w => BuildAnimal(w, wave.Animal, null, atOrigin: true));
+            var point = world.Create($"SpawnPoint{k + 1}", goats.Transform);
+            point.Transform.Position = OnGround(wave.Spawn);
+            point.Transform.Rotation = MathX.Euler(0, wave.Spawn.Yaw, 0);
+            points[k] = point;
+        }
+
+        int level = Math.Clamp(DataCentre.CurrentLevel, 0, Math.Max(0, content.Levels.Count - 1));
+        master.Add<GameMaster>(g =>
+        {
+            g.npcRegistry = registry;
+            g.healthText = player.Object.Get<HealthReadout>();
+            g.minimap = hud.Minimap;
+            g.WildAnimals = templates;
+            g.points = points;
+            g.Levels = levels;
+            g.Goats = goats;
+            g.Player = player.Object;
+            g.TargetScore = content.Levels.Count > 0 ? content.Levels[level].TargetScore : 0;
+        });
+        master.Add<PlayerPosManager>(p =>
+        {
+            p.PlayerPos = startPoints;
+            p.Player = player.Object;
+            p.playerMain = player.Object;
+        });
+        master.Add<SetPlayerWeapon>(s => s.weapons = player.Weapons);
+    }
+
+    /// <summary>A placement's point on the ground (its own height when it gives one).</summary>
+    static Vector3 OnGround(PlacementData p) =>
+        p.HasHeight ? p.Position : new Vector3(p.Position.X, GroundHeight(p.Position.X, p.Position.Z), p.Position.Z);
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Veldt.Platform.Engine;
+using Veldt.Platform.Shooter;
+using Veldt.State;
+
+namespace Veldt.Hunt;
+
+/// <summary>
+/// The built-in hunter: an input source that plays the player through the world's input, driven once
+/// before each frame. It keeps to the nearest animal tagged "Wild" (in the endless hunt the nearest one
+/// that is not protected) until it dies, turns to it at a human rate, walks (or sprints) closer while it
+/// is beyond the selected weapon's engage distance, fires while the sights are on it (pulling the trigger
+/// again and again for weapons that fire one shot per press), and reloads an empty weapon.
+/// </summary>
+public sealed class AutoHunter
+{
+    /// <summary>Fastest turn, in degrees per second.</summary>
+    public float TurnRate { get; init; } = 270;
+
+    SceneObject? _player;
+    ShooterInput? _input;
+    PlayerLook? _look;
+    PlayerWeapons? _weapons;
+    PlayerMovement? _movement;
+    bool _triggerDown;
+    float _stuckFor, _dodgeFor;
+
+    /// <summary>The animal being hunted, if any.</summary>
+    public SceneObject? Target { get; private set; }
+
+    /// <summary>Writes this frame's controls into the world's input.</summary>
+    public void Drive(World world)
+    {
+        var input = world.Input;
+        if (!FindPlayer(world))
+        {
+            Release(input);
+            return;
+        }
+        if (Target == null || !Huntable(Target)) Target = Nearest(world);
+        if (Target == null || !_player!.ActiveInHierarchy)
+        {
+            Release(input);
+            return;
+        }
+        var weapon = _weapons!.CurrentWeapon;
+        var camera = _weapons.cameraObject?.Transform ?? _player.Transform;
+        var aim = AimPoint(Target);
+        var to = aim - camera.Position;
+        float flat = new Vector2(to.X, to.Z).Length();
+        float wantYaw = PlayerLook.HeadingOf(to);
+        float wantPitch = -MathF.Atan2(to.Y, flat) * MathX.Rad2Deg;
+        float turnYaw = DeltaAngle(_look!.Yaw, wantYaw);
+        float turnPitch = wantPitch - _look.Pitch;
+        float limit = TurnRate * MathF.Max(world.Clock.UnscaledDeltaTime, 1f / 120);
+        float right = Math.Clamp(-turnYaw, -limit, limit);
+        float down = Math.Clamp(turnPitch, -limit, limit);
+        float perPixel = MathF.Max(1e-4f, _input!.Sensitivity * LookScale());
+        input.AddLook(new Vector2(right / perPixel, down / perPixel * (_input.InvertY ? -1 : 1)));
+
+        float engage = weapon?.Spec.EngageDistance ?? 20;
+        Steer(input, world, flat, engage, MathF.Abs(turnYaw));
+
+        bool onTarget = weapon != null && flat <= engage * 1.3f && SightsOn(world, camera, weapon);
+        if (onTarget && weapon!.Spec.Automatic) _triggerDown = true;
+        else if (onTarget) _triggerDown = !_triggerDown;
+        else _triggerDown = false;
+        input.SetButton(MouseButton.Left, _triggerDown);
+
+        if (weapon != null && weapon.Ammo == 0 && !weapon.IsReloading)
+        {
+            if (weapon.Reserve > 0) input.Tap(Key.R);
+            else input.Tap(Key.Q);
+        }
+    }
+
+    bool FindPlayer(World world)
+    {
+        if (_player == null || _player.IsRemoved)
+        {
+            _player = world.FindWithTag("Player");
+            _input = _player?.Get<ShooterInput>();
+            _look = _player?.Get<PlayerLook>();
+            _weapons = _player?.Get<PlayerWeapons>();
+            _movement = _player?.Get<PlayerMovement>();
+            Target = null;
+        }
+        return _player != null && _input != null && _look != null && _weapons != null;
+    }
+
+    void Steer(InputState input, World world, float distance, float engage, float yawError)
+    {
+        bool closeIn = distance > engage;
+        float dt = world.Clock.UnscaledDeltaTime;
+        // Walking into a rock: step sideways for a moment.
+        if (closeIn && _movement != null && _movement.Speed < 0.3f) _stuckFor += dt; else _stuckFor = 0;
+        if (_stuckFor > 0.8f) { _dodgeFor = 0.7f; _stuckFor = 0; }
+        _dodgeFor = MathF.Max(0, _dodgeFor - dt);
+        input.SetKey(Key.W, closeIn);
+        input.SetKey(Key.LeftShift, closeIn && distance > engage * 1.8f && yawError < 20);
+        input.SetKey(Key.D, _dodgeFor > 0);
+    }
+
+    float LookScale()
+    {
+        var camera = _weapons?.cameraObject?.Get<Camera>();
+        if (camera == null || _look == null || _look.BaseFieldOfView <= 0) return 1;
+        return Math.Clamp(camera.FieldOfView / _look.BaseFieldOfView, 0.05f, 1f);
+    }
+
+    bool SightsOn(World world, Transform camera, Weapon weapon)
+    {
+        var dir = Vector3.Transform(Vector3.UnitZ, ShooterAim.Of(camera, _weapons!.Kick));
+        if (!world.Physics.Raycast(camera.Position, dir, weapon.Spec.Range, out var hit, _player)) return false;
+        for (var o = hit.Collider.Object; o != null; o = o.Parent)
+            if (o == Target) return true;
+        return false;
+    }
+
+    SceneObject? Nearest(World world)
+    {
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        var from = _player!.Transform.Position;
+        foreach (var o in world.FindAllWithTag("Wild"))
+        {
+            if (!Huntable(o)) continue;
+            float d = Vector3.DistanceSquared(o.Transform.Position, from);
+            if (d < bestDistance) { bestDistance = d; best = o; }
+        }
+        return best;
+    }
+
+    static bool Huntable(SceneObject o)
+    {
+        if (o.IsRemoved || o.IsDestroyPending || !o.ActiveInHierarchy || !o.CompareTag("Wild")) return false;
+        if (DataCentre.SelectedMode == 1 && o.Has<Innocent>()) return false;
+        return o.Get<CharacterDamage>() is not { IsDead: true };
+    }
+
+    /// <summary>The middle of the animal's largest collider (its body), or its position.</summary>
+    static Vector3 AimPoint(SceneObject animal)
+    {
+        Collider? best = null;
+        float volume = -1;
+        foreach (var c in animal.GetAllInChildren<Collider>())
+        {
+            if (c.IsTrigger || !c.Enabled) continue;
+            var (min, max) = c.Bounds;
+            var size = max - min;
+            float v = size.X * size.Y * size.Z;
+            if (v > volume) { volume = v; best = c; }
+        }
+        if (best == null) return animal.Transform.Position + new Vector3(0, 0.8f, 0);
+        var b = best.Bounds;
+        return (b.min + b.max) * 0.5f;
+    }
+
+    static float DeltaAngle(float from, float to)
+    {
+        float d = (to - from) % 360;
+        if (d > 180) d -= 360;
+        if (d < -180) d += 360;
+        return d;
+    }
+
+    void Release(InputState input)
+    {
+        input.SetKey(Key.W, false);
+        input.SetKey(Key.LeftShift, false);
+        input.SetKey(Key.D, false);
+        input.SetButton(MouseButton.Left, false);
+        _triggerDown = false;
+    }
+}
