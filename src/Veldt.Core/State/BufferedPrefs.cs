@@ -1,4 +1,3 @@
-using Veldt.Host;
 using Veldt.Platform.Engine;
 
 namespace Veldt.State;
@@ -9,13 +8,9 @@ namespace Veldt.State;
 /// it with the default. Writes are durable (new file, flushed to disk, then renamed over the old one, the
 /// previous file kept as "a.bin.bak"); a damaged file is copied to "a.bin.bad" before it is first rewritten.
 /// </summary>
-public sealed class BufferedPrefs
+public sealed partial class BufferedPrefs
 {
     public const string FileName = "a.bin";
-
-    static string? _configuredDirectory;
-    static Log? _configuredLog;
-    static BufferedPrefs? _shared;
 
     readonly Log? _log;
     OrderedDictionary<string, PrefEntry>? _table;
@@ -23,7 +18,7 @@ public sealed class BufferedPrefs
     bool _warnedUnwritable;
     // The damaged file's bytes, copied beside it before the first rewrite.
     byte[]? _damagedBytes;
-    // False while "a.bin.bak" holds the last good state and the main file does not.
+    // False while the file read was damaged: it is kept as ".bad", and the first rewrite leaves ".bak" alone.
     bool _backupMainOnWrite = true;
     readonly HashSet<string> _warnedKeys = new(StringComparer.Ordinal);
 
@@ -37,47 +32,6 @@ public sealed class BufferedPrefs
     public string FilePath { get; }
 
     Log? Log => _log ?? World.Current?.Log;
-
-    /// <summary>
-    /// The store the game's state uses: "a.bin" in the directory given to <see cref="Configure"/>, else in the
-    /// current world's data directory, else in the default data directory. Not configured, it follows the
-    /// current world, so each test world gets its own file.
-    /// </summary>
-    public static BufferedPrefs Shared
-    {
-        get
-        {
-            var dir = _configuredDirectory ?? World.Current?.App.DataDirectory ?? Paths.DefaultDataDirectory();
-            var path = Path.GetFullPath(Path.Combine(dir, FileName));
-            if (_shared == null || _shared.FilePath != path) _shared = new BufferedPrefs(path, _configuredLog);
-            return _shared;
-        }
-    }
-
-    /// <summary>Points the shared store at a data directory and a log (the host does this at start-up).</summary>
-    public static void Configure(string dataDirectory, Log? log)
-    {
-        _configuredDirectory = dataDirectory;
-        if (_configuredLog != log) _shared = null;
-        _configuredLog = log;
-    }
-
-    /// <summary>Undoes <see cref="Configure"/> when it was made with <paramref name="log"/> (a host shutting down).</summary>
-    public static void Release(Log log)
-    {
-        if (_configuredLog != log) return;
-        _configuredDirectory = null;
-        _configuredLog = null;
-        _shared = null;
-    }
-
-    /// <summary>Forgets the configuration and the shared table, as at process start.</summary>
-    internal static void ResetForTests()
-    {
-        _configuredDirectory = null;
-        _configuredLog = null;
-        _shared = null;
-    }
 
     OrderedDictionary<string, PrefEntry> Table => _table ??= ReadFile();
 
