@@ -12,9 +12,21 @@ public static partial class HuntingScene
 
     static HudParts BuildHud(World world)
     {
-        if (world.FindAllIncludingInactive<HudMenuController>().Count == 0) BuildStandInHud(world);
-
         var hud = world.Create("HuntHud");
+        if (world.FindAllIncludingInactive<HudMenuController>().Count == 0)
+        {
+            BuildStandInHud(world);
+            BuildHealth(world, hud);
+        }
+        var minimap = Minimap.Create(world, hud.Transform);
+        BuildSights(world, hud);
+        BuildTutorial(world, hud);
+        return new HudParts(minimap);
+    }
+
+    /// <summary>A health bar and percentage for the stand-in HUD (the persistent HUD has its own).</summary>
+    static void BuildHealth(World world, SceneObject hud)
+    {
         var bar = world.Create("HealthBar", hud.Transform);
         bar.Add<UiImage>(i =>
         {
@@ -30,19 +42,6 @@ public static partial class HuntingScene
             t.Align = TextAlign.Left;
         });
         hud.Add<HEalthManager>(h => { h.healthbar = bar; h.healthText = text; });
-
-        var minimap = world.Create("Minimap", hud.Transform);
-        minimap.Add<UiImage>(i =>
-        {
-            i.Rect = new UiRect(new Vector2(1, 0), new Vector2(-30, 30), new Vector2(150, 150), new Vector2(1, 0));
-            i.Shape = ImageShape.Circle;
-            i.Color = Color32.Hex(0x1E2A22, 150);
-            i.Outline = Color32.Hex(0xE8D8A8);
-        });
-
-        BuildSights(world, hud);
-        BuildTutorial(world, hud);
-        return new HudParts(minimap);
     }
 
     /// <summary>Crosshair, scope picture, hit mark and reload hint, driven by the player's weapons.</summary>

@@ -48,7 +48,10 @@ public sealed class GameHost : IDisposable
         if (PlayChoice.Parse(Options.Play) is { } play)
         {
             play.ApplyToStore();
+            // The persistent screens the front end would have made, with the HUD shown over the hunt.
+            var screens = Content.ScreenHierarchy.Ensure(World);
             World.LoadSceneNow(Content.GameScenes.HuntingIndex);
+            screens.ShowHudNow();
         }
         else World.LoadSceneNow(0);
     }
