@@ -17,6 +17,9 @@ public sealed class CommandLine
     public ulong Seed { get; private set; } = 1;
     public string? Settings { get; private set; }
     public (int w, int h) Size { get; private set; } = (1280, 720);
+
+    /// <summary>The window size came from --size (it then wins over the player's stored size).</summary>
+    public bool SizeGiven { get; private set; }
     public bool Strict { get; private set; }
     public string? Screenshot { get; private set; }
     public string? Play { get; private set; }
@@ -106,6 +109,7 @@ public sealed class CommandLine
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 320 || h < 240 || w > 8192 || h > 8192)
                         throw new UsageException($"--size expects WIDTHxHEIGHT (at least 320x240), not '{v}'");
                     cl.Size = (w, h);
+                    cl.SizeGiven = true;
                     break;
                 }
                 case "--data-dir": cl.DataDir = NonEmpty(a, Value(a)); break;

@@ -1,13 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Veldt.App.Audio;
+using Veldt.App.Rendering;
+using Veldt.App.Ui;
+using Veldt.App.Window;
 using Veldt.Host;
+using Veldt.Platform.Engine;
+using MouseButton = Veldt.Platform.Engine.MouseButton;
+using RlMouse = Raylib_cs.MouseButton;
 
 namespace Veldt.App;
 
-/// <summary>The game in a desktop window.</summary>
+/// <summary>
+/// The game in a desktop window: one world frame per drawn frame, the real frame time unless --dt fixes it.
+/// Escape reaches the game as its back key and never closes the window; closing the window ends the run
+/// normally. F11 toggles full screen (a borderless window over the desktop, so no video mode changes).
+/// </summary>
 public static class WindowRun
 {
     public static int Run(CommandLine cl, HostOptions options)
     {
-        Console.Error.WriteLine("veldt: the window is not built yet; use --headless");
-        return 1;
+        Raylib.SetTraceLogLevel(cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(cl.Size.w, cl.Size.h, "Veldt");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("veldt: failed: the window could not be opened (is a display available? try --headless)");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 240);
+            return Loop(cl, options);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    static int Loop(CommandLine cl, HostOptions options)
+    {
+        using var host = new GameHost(options);
+        host.Log.EchoToConsole = cl.Verbose;
+        var world = host.World;
+        var window = new WindowState(cl);
+        window.ApplyPlayerOptions(PlayerOptions.For(world));
+        PlayerOptions.Changed += window.ApplyPlayerOptions;
+        using var audio = AudioOutput.Open(world);
+        using var scene = new SceneRenderer();
+        using var ui = new UiRenderer();
+        host.Start();
+
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        double seconds = 0;
+        try
+        {
+            while (true)
+            {
+                bool closing = Raylib.WindowShouldClose();
+                if (!closing)
+                {
+                    float dt = cl.Dt ?? (frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
+                    window.FeedInput(world);
+                    host.Step(dt);
+                    audio.Update(clock.Elapsed.TotalSeconds);
+                    frames++;
+                    seconds += dt;
+                }
+                bool last = closing || host.ShouldStop || Cli.LimitReached(cl, frames, seconds);
+
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                scene.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                ui.Draw(world, new Vector2(w, h));
+                if (last && cl.Screenshot != null) Screenshot.Save(cl.Screenshot);
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            PlayerOptions.Changed -= window.ApplyPlayerOptions;
+        }
+        double real = clock.Elapsed.TotalSeconds;
+        var st = scene.Stats;
+        host.Log.Info($"Last frame: {st.DrawCalls} draw calls, {st.Objects} parts drawn, {st.Culled} culled, {st.Instances} instances, {st.Shadows} shadows");
+        host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Window closed after {0} frames in {1:0.00} s ({2:0.0} fps)",
+            frames, real, frames / Math.Max(real, 1e-6)));
+        if (world.Failure != null)
+        {
+            Console.Error.WriteLine($"veldt: failed: {world.Failure.Message}");
+            return 1;
+        }
+        return 0;
     }
 }

@@ -86,6 +86,9 @@ public sealed class InstancedMeshRenderer : Behaviour
     /// <summary>Instances farther than this from the camera are not drawn.</summary>
     public float DrawDistance { get; set; } = 400;
 
+    /// <summary>Radius of the soft round shadow under each instance (scaled with it), or 0 for none (trees).</summary>
+    public float BlobShadow { get; set; }
+
     /// <summary>Bumped when instances change, so the program can rebuild its copy.</summary>
     public int Version { get; set; }
 

@@ -1,0 +1,136 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Veldt.Platform.Engine;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Veldt.App.Rendering;
+
+/// <summary>
+/// The uploaded copy of a <see cref="Platform.Engine.Mesh"/>: one or more window-library meshes (16-bit
+/// indices), kept in the mesh's <see cref="Platform.Engine.Mesh.GpuHandle"/>. Changed vertices are written
+/// into the existing buffers when the triangles stay the same, otherwise the mesh is uploaded again.
+/// </summary>
+public sealed unsafe class GpuMesh : IDisposable
+{
+    public sealed class Part
+    {
+        public RlMesh Mesh;
+        public int[] Source = Array.Empty<int>();
+        public Vector3 BoundsMin, BoundsMax;
+    }
+
+    readonly List<Part> _parts = new();
+    int[]? _indices;
+    int _vertexCount;
+
+    GpuMesh() { }
+
+    public IReadOnlyList<Part> Parts => _parts;
+    public int Version { get; private set; }
+    public bool Dynamic { get; private set; }
+
+    /// <summary>Some vertex is see-through: drawn after the opaque world, back to front.</summary>
+    public bool Translucent { get; private set; }
+
+    /// <summary>Frame in which it was last drawn; meshes unused for a while are released.</summary>
+    public long LastUsed { get; set; }
+    public bool Disposed { get; private set; }
+
+    /// <summary>Centre and radius of a sphere around the whole mesh, in mesh space.</summary>
+    public Vector3 Center { get; private set; }
+    public float Radius { get; private set; }
+
+    /// <summary>The uploaded copy of <paramref name="mesh"/>, uploading or refreshing it when needed.</summary>
+    public static GpuMesh? For(Platform.Engine.Mesh mesh, GpuMeshCache cache, bool dynamic = false)
+    {
+        if (mesh.VertexCount == 0 || mesh.Indices.Length == 0) return null;
+        if (mesh.GpuHandle is GpuMesh g && !g.Disposed)
+        {
+            if (g.Version != mesh.Version) g.Refresh(mesh, dynamic);
+            return g;
+        }
+        g = new GpuMesh();
+        g.Upload(mesh, dynamic);
+        mesh.GpuHandle = g;
+        cache.Add(g);
+        return g;
+    }
+
+    void Upload(Platform.Engine.Mesh mesh, bool dynamic)
+    {
+        Dynamic = dynamic;
+        Version = mesh.Version;
+        _indices = mesh.Indices;
+        _vertexCount = mesh.VertexCount;
+        Translucent = mesh.Colors.Any(c => c.A < 255);
+        Center = (mesh.BoundsMin + mesh.BoundsMax) / 2;
+        Radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2;
+        foreach (var sp in MeshSplitter.Split(mesh))
+        {
+            int n = sp.Vertices.Length;
+            var m = new RlMesh { VertexCount = n, TriangleCount = sp.Indices.Length / 3 };
+            m.Vertices = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
+            m.Normals = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
+            m.Colors = (byte*)NativeMemory.Alloc((nuint)(n * 4));
+            m.Indices = (ushort*)NativeMemory.Alloc((nuint)(sp.Indices.Length * sizeof(ushort)));
+            Fill(mesh, sp.Vertices, m);
+            sp.Indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, sp.Indices.Length));
+            Raylib.UploadMesh(ref m, dynamic);
+            _parts.Add(new Part { Mesh = m, Source = sp.Vertices, BoundsMin = sp.BoundsMin, BoundsMax = sp.BoundsMax });
+        }
+    }
+
+    static void Fill(Platform.Engine.Mesh mesh, int[] source, RlMesh m)
+    {
+        var pos = mesh.Positions; var nor = mesh.Normals; var col = mesh.Colors;
+        float* pv = m.Vertices, nv = m.Normals; byte* cv = m.Colors;
+        for (int i = 0; i < source.Length; i++)
+        {
+            int s = source[i];
+            var p = pos[s]; var n = nor[s]; var c = col[s];
+            pv[3 * i] = p.X; pv[3 * i + 1] = p.Y; pv[3 * i + 2] = p.Z;
+            nv[3 * i] = n.X; nv[3 * i + 1] = n.Y; nv[3 * i + 2] = n.Z;
+            cv[4 * i] = c.R; cv[4 * i + 1] = c.G; cv[4 * i + 2] = c.B; cv[4 * i + 3] = c.A;
+        }
+    }
+
+    void Refresh(Platform.Engine.Mesh mesh, bool dynamic)
+    {
+        if (!ReferenceEquals(_indices, mesh.Indices) || _vertexCount != mesh.VertexCount)
+        {
+            Release();
+            Disposed = false;
+            Upload(mesh, true);
+            return;
+        }
+        // Same triangles: write the new vertices into the buffers already on the card.
+        Version = mesh.Version;
+        Center = (mesh.BoundsMin + mesh.BoundsMax) / 2;
+        Radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2;
+        foreach (var p in _parts)
+        {
+            Fill(mesh, p.Source, p.Mesh);
+            int n = p.Mesh.VertexCount;
+            var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+            foreach (var s in p.Source) { min = Vector3.Min(min, mesh.Positions[s]); max = Vector3.Max(max, mesh.Positions[s]); }
+            p.BoundsMin = min; p.BoundsMax = max;
+            Raylib.UpdateMeshBuffer(p.Mesh, 0, p.Mesh.Vertices, n * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(p.Mesh, 2, p.Mesh.Normals, n * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(p.Mesh, 3, p.Mesh.Colors, n * 4, 0);
+        }
+    }
+
+    void Release()
+    {
+        // The library frees the vertex arrays with the C allocator, which is the one NativeMemory uses.
+        foreach (var p in _parts) Raylib.UnloadMesh(p.Mesh);
+        _parts.Clear();
+        Disposed = true;
+    }
+
+    public void Dispose()
+    {
+        if (!Disposed) Release();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Veldt.Platform.Engine;
+
+namespace Veldt.App.Rendering;
+
+/// <summary>
+/// Cuts a mesh into parts the window library can index with 16-bit indices (at most 65535 vertices each).
+/// Big meshes (terrain) are first grouped by where their triangles lie on the ground, so each part covers one
+/// patch and can be culled on its own.
+/// </summary>
+public static class MeshSplitter
+{
+    public const int MaxVertices = 65535;
+
+    /// <summary>One part: which source vertices it holds, and its triangles in its own numbering.</summary>
+    public sealed record Part(int[] Vertices, ushort[] Indices, Vector3 BoundsMin, Vector3 BoundsMax);
+
+    /// <param name="targetVertices">Aim for parts about this big (smaller than <see cref="MaxVertices"/>).</param>
+    public static List<Part> Split(Mesh mesh, int targetVertices = 32768)
+    {
+        targetVertices = Math.Clamp(targetVertices, 3, MaxVertices);
+        var idx = mesh.Indices;
+        int triangles = idx.Length / 3;
+        var order = Enumerable.Range(0, triangles).ToArray();
+        if (mesh.VertexCount > targetVertices) SortByPatch(mesh, order, targetVertices);
+
+        var parts = new List<Part>();
+        var local = new int[mesh.VertexCount];
+        Array.Fill(local, -1);
+        var verts = new List<int>();
+        var tris = new List<ushort>();
+        void Close()
+        {
+            if (tris.Count == 0) return;
+            var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+            foreach (var v in verts) { min = Vector3.Min(min, mesh.Positions[v]); max = Vector3.Max(max, mesh.Positions[v]); }
+            parts.Add(new Part(verts.ToArray(), tris.ToArray(), min, max));
+            foreach (var v in verts) local[v] = -1;
+            verts.Clear(); tris.Clear();
+        }
+        foreach (int t in order)
+        {
+            int fresh = 0;
+            for (int k = 0; k < 3; k++) if (local[idx[3 * t + k]] < 0) fresh++;
+            if (verts.Count + fresh > targetVertices) Close();
+            for (int k = 0; k < 3; k++)
+            {
+                int v = idx[3 * t + k];
+                if (local[v] < 0) { local[v] = verts.Count; verts.Add(v); }
+                tris.Add((ushort)local[v]);
+            }
+        }
+        Close();
+        return parts;
+    }
+
+    static void SortByPatch(Mesh mesh, int[] order, int targetVertices)
+    {
+        var p = mesh.Positions; var idx = mesh.Indices;
+        int cells = (int)Math.Ceiling(Math.Sqrt(Math.Ceiling(mesh.VertexCount * 1.3 / targetVertices)));
+        var size = mesh.BoundsMax - mesh.BoundsMin;
+        float cw = MathF.Max(size.X, 1e-3f) / cells, cd = MathF.Max(size.Z, 1e-3f) / cells;
+        var key = new int[order.Length];
+        for (int t = 0; t < order.Length; t++)
+        {
+            var c = (p[idx[3 * t]] + p[idx[3 * t + 1]] + p[idx[3 * t + 2]]) / 3f - mesh.BoundsMin;
+            int cx = Math.Clamp((int)(c.X / cw), 0, cells - 1), cz = Math.Clamp((int)(c.Z / cd), 0, cells - 1);
+            key[t] = cz * cells + cx;
+        }
+        // Stable, so triangles keep their authored order inside a patch.
+        var sorted = order.OrderBy(t => key[t]).ToArray();
+        Array.Copy(sorted, order, order.Length);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Raylib_cs;
+using Veldt.Platform.Engine;
+
+namespace Veldt.App.Rendering;
+
+/// <summary>Compiling shader programs and setting their uniforms.</summary>
+public static class Programs
+{
+    /// <summary>Compiles a program; a program that fails to build is a failure of the run, with its name.</summary>
+    public static Shader Load(string vertex, string fragment, string name)
+    {
+        var s = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"the {name} shader did not compile");
+        return s;
+    }
+
+    public static int[] Locations(Shader s, params string[] names) =>
+        names.Select(n => Raylib.GetShaderLocation(s, n)).ToArray();
+
+    public static void Set(Shader s, int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Float); }
+    public static void Set(Shader s, int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec2); }
+    public static void Set(Shader s, int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3); }
+    public static void Set(Shader s, int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec4); }
+
+    public static Vector3 Rgb(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+}
+
+/// <summary>The lit mesh program with the material that carries it, and its per-frame uniforms.</summary>
+public sealed unsafe class LitProgram : IDisposable
+{
+    readonly int _sunDir, _sunColor, _ambient, _skyColor, _fogColor, _fogRange, _cameraPos, _unlit, _viewModel;
+    float _unlitNow = -1, _viewModelNow = -1;
+
+    public LitProgram(bool instanced)
+    {
+        var define = instanced ? "#define INSTANCED\n" : "";
+        var vs = Shaders.SceneVertex.Replace("#version 330\n", "#version 330\n" + define);
+        Shader = Programs.Load(vs, Shaders.SceneFragment, instanced ? "instanced scene" : "scene");
+        if (instanced)
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+        _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _skyColor = Raylib.GetShaderLocation(Shader, "skyColor");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _cameraPos = Raylib.GetShaderLocation(Shader, "cameraPos");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _viewModel = Raylib.GetShaderLocation(Shader, "viewModel");
+    }
+
+    public Shader Shader { get; }
+    public Material Material;
+
+    public void SetFrame(RenderSettings rs, Vector3 cameraPos)
+    {
+        Programs.Set(Shader, _sunDir, SceneRenderer.SunTowards(rs));
+        Programs.Set(Shader, _sunColor, Programs.Rgb(rs.SunColor));
+        Programs.Set(Shader, _ambient, Programs.Rgb(rs.Ambient));
+        Programs.Set(Shader, _skyColor, Programs.Rgb(rs.SkyTop));
+        Programs.Set(Shader, _fogColor, Programs.Rgb(rs.FogColor));
+        Programs.Set(Shader, _fogRange, new Vector2(rs.FogStart, rs.FogEnd));
+        Programs.Set(Shader, _cameraPos, cameraPos);
+        SetUnlit(false);
+        SetViewModel(false);
+    }
+
+    public void SetUnlit(bool unlit)
+    {
+        float v = unlit ? 1 : 0;
+        if (v == _unlitNow) return;
+        _unlitNow = v;
+        Programs.Set(Shader, _unlit, v);
+    }
+
+    public void SetViewModel(bool on)
+    {
+        float v = on ? 1 : 0;
+        if (v == _viewModelNow) return;
+        _viewModelNow = v;
+        Programs.Set(Shader, _viewModel, v);
+    }
+
+    public void SetTint(Color32 tint) =>
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(tint.R, tint.G, tint.B, tint.A);
+
+    public void Dispose()
+    {
+        // The material's shader is ours; unload it apart from the default material maps.
+        Raylib.UnloadShader(Shader);
+        Raylib.MemFree(Material.Maps);
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Raylib_cs;
+using Veldt.Platform.Engine;
+
+namespace Veldt.App.Rendering;
+
+public sealed unsafe partial class SceneRenderer
+{
+    /// <summary>One part of a mesh at one placement.</summary>
+    struct Item
+    {
+        public GpuMesh.Part Part;
+        public Matrix4x4 World;
+        public Color32 Tint;
+        public bool Unlit;
+        public float Distance;
+    }
+
+    /// <summary>Static parts with the same mesh, tint and lighting are drawn in one instanced call.</summary>
+    readonly record struct BatchKey(GpuMesh.Part Part, Color32 Tint, bool Unlit);
+
+    readonly Dictionary<BatchKey, List<Matrix4x4>> _batches = new();
+    readonly List<Item> _single = new(), _translucent = new(), _viewModels = new();
+    readonly List<(InstancedMeshRenderer r, GpuMesh g)> _instanced = new();
+    Matrix4x4[] _scratch = new Matrix4x4[256];
+
+    void Collect(World world, ViewSetup view, Frustum frustum, ref RenderStats stats)
+    {
+        foreach (var list in _batches.Values) list.Clear();
+        _single.Clear(); _translucent.Clear(); _viewModels.Clear(); _instanced.Clear();
+        _shadows.Begin();
+
+        foreach (var r in world.FindAll<MeshRenderer>())
+        {
+            if (!r.Enabled || r.Mesh == null) continue;
+            var g = GpuMesh.For(r.Mesh, _cache);
+            if (g == null) continue;
+            var m = r.Transform.LocalToWorld;
+            if (r.ViewModel)
+            {
+                g.LastUsed = _frame;
+                foreach (var p in g.Parts) _viewModels.Add(new Item { Part = p, World = m, Tint = r.Tint, Unlit = r.Unlit });
+                continue;
+            }
+            if (r.BlobShadow > 0) _shadows.Add(r.Object, r.Mesh, m, r.BlobShadow);
+            AddParts(g, m, r.Tint, r.Unlit, isStatic: true, view, frustum, ref stats);
+        }
+
+        foreach (var r in world.FindAll<SkinnedMeshRenderer>())
+        {
+            if (!r.Enabled || r.BindMesh == null) continue;
+            var m = r.Transform.LocalToWorld;
+            // Cull on the rest pose (grown a little for reaching limbs) before paying for the skinning.
+            var bind = r.BindMesh;
+            var c = Vector3.Transform((bind.BoundsMin + bind.BoundsMax) / 2, m);
+            float radius = (bind.BoundsMax - bind.BoundsMin).Length() * 0.75f * MaxScale(m);
+            if (!frustum.Sees(c, radius)) { stats.Culled++; continue; }
+            var posed = r.Posed;
+            if (posed == null) continue;
+            var g = GpuMesh.For(posed, _cache, dynamic: true);
+            if (g == null) continue;
+            if (r.BlobShadow > 0) _shadows.Add(r.Object, posed, m, r.BlobShadow);
+            AddParts(g, m, r.Tint, unlit: false, isStatic: false, view, frustum, ref stats);
+        }
+
+        foreach (var r in world.FindAll<InstancedMeshRenderer>())
+        {
+            if (!r.Enabled || r.Mesh == null || r.Instances.Count == 0) continue;
+            var g = GpuMesh.For(r.Mesh, _cache);
+            if (g == null) continue;
+            g.LastUsed = _frame;
+            _instanced.Add((r, g));
+            if (r.BlobShadow > 0) _shadows.AddInstances(r, g, view, frustum);
+        }
+    }
+
+    void AddParts(GpuMesh g, Matrix4x4 m, Color32 tint, bool unlit, bool isStatic, ViewSetup view, Frustum frustum, ref RenderStats stats)
+    {
+        g.LastUsed = _frame;
+        float scale = MaxScale(m);
+        bool translucent = g.Translucent || tint.A < 255;
+        foreach (var p in g.Parts)
+        {
+            var c = Vector3.Transform((p.BoundsMin + p.BoundsMax) / 2, m);
+            float radius = (p.BoundsMax - p.BoundsMin).Length() / 2 * scale;
+            if (!frustum.Sees(c, radius)) { stats.Culled++; continue; }
+            stats.Objects++;
+            var item = new Item { Part = p, World = m, Tint = tint, Unlit = unlit, Distance = Vector3.Distance(c, view.Position) };
+            if (translucent) _translucent.Add(item);
+            else if (isStatic)
+            {
+                var key = new BatchKey(p, tint, unlit);
+                if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<Matrix4x4>();
+                list.Add(m);
+            }
+            else _single.Add(item);
+        }
+    }
+
+    void DrawOpaque(ref RenderStats stats)
+    {
+        foreach (var (key, list) in _batches)
+        {
+            if (list.Count == 0) continue;
+            if (list.Count == 1)
+            {
+                DrawOne(key.Part, list[0], key.Tint, key.Unlit, ref stats);
+                continue;
+            }
+            DrawMany(key.Part, list, key.Tint, key.Unlit, ref stats);
+        }
+        foreach (var it in _single) DrawOne(it.Part, it.World, it.Tint, it.Unlit, ref stats);
+        foreach (var (r, g) in _instanced) DrawInstancedRenderer(r, g, ref stats);
+        // Batches whose mesh went away are dropped so the table does not grow with every scene.
+        if (_frame % 300 == 0)
+            foreach (var k in _batches.Where(p => p.Value.Count == 0).Select(p => p.Key).ToList()) _batches.Remove(k);
+    }
+
+    void DrawTranslucent(ViewSetup view, ref RenderStats stats)
+    {
+        if (_translucent.Count == 0) return;
+        _translucent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach (var it in _translucent) DrawOne(it.Part, it.World, it.Tint, it.Unlit, ref stats);
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawViewModels(ref RenderStats stats)
+    {
+        _lit.SetViewModel(true);
+        foreach (var it in _viewModels) DrawOne(it.Part, it.World, it.Tint, it.Unlit, ref stats);
+        _lit.SetViewModel(false);
+    }
+
+    void DrawOne(GpuMesh.Part part, Matrix4x4 world, Color32 tint, bool unlit, ref RenderStats stats)
+    {
+        _lit.SetUnlit(unlit);
+        _lit.SetTint(tint);
+        // The window library keeps matrices transposed from System.Numerics' layout.
+        Raylib.DrawMesh(part.Mesh, _lit.Material, Matrix4x4.Transpose(world));
+        stats.DrawCalls++;
+    }
+
+    void DrawMany(GpuMesh.Part part, List<Matrix4x4> worlds, Color32 tint, bool unlit, ref RenderStats stats)
+    {
+        if (_scratch.Length < worlds.Count) _scratch = new Matrix4x4[Math.Max(worlds.Count, _scratch.Length * 2)];
+        for (int i = 0; i < worlds.Count; i++) _scratch[i] = Matrix4x4.Transpose(worlds[i]);
+        _litInstanced.SetUnlit(unlit);
+        _litInstanced.SetTint(tint);
+        fixed (Matrix4x4* p = _scratch) Raylib.DrawMeshInstanced(part.Mesh, _litInstanced.Material, p, worlds.Count);
+        stats.DrawCalls++;
+        stats.Instances += worlds.Count;
+    }
+
+    readonly List<Matrix4x4> _visible = new();
+
+    void DrawInstancedRenderer(InstancedMeshRenderer r, GpuMesh g, ref RenderStats stats)
+    {
+        var camPos = _viewPos;
+        float maxD = r.DrawDistance;
+        foreach (var p in g.Parts)
+        {
+            _visible.Clear();
+            var localC = (p.BoundsMin + p.BoundsMax) / 2;
+            float localR = (p.BoundsMax - p.BoundsMin).Length() / 2;
+            foreach (var m in r.Instances)
+            {
+                var c = Vector3.Transform(localC, m);
+                float rad = localR * MaxScale(m);
+                if (Vector3.DistanceSquared(c, camPos) > (maxD + rad) * (maxD + rad) || !_frustum.Sees(c, rad)) { stats.Culled++; continue; }
+                _visible.Add(m);
+            }
+            if (_visible.Count > 0) DrawMany(p, _visible, r.Tint, unlit: false, ref stats);
+        }
+    }
+
+    Vector3 _viewPos;
+    Frustum _frustum;
+
+    /// <summary>The largest axis scale of a placement, for growing bounding spheres.</summary>
+    internal static float MaxScale(in Matrix4x4 m)
+    {
+        float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+    }
+}

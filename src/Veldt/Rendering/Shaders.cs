@@ -1,0 +1,158 @@
+namespace Veldt.App.Rendering;
+
+/// <summary>
+/// The renderer's GLSL 330 programs. Attribute and uniform names follow the window library's defaults
+/// (vertexPosition, vertexNormal, vertexColor, mvp, matModel, matNormal, colDiffuse) so its mesh calls feed them.
+/// </summary>
+public static class Shaders
+{
+    /// <summary>Lit meshes; compiled twice, with INSTANCED defined for instanced draws.</summary>
+    public const string SceneVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
+        uniform mat4 mvp;
+        uniform float viewModel;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(instanceTransform) * vertexNormal;
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(matNormal) * vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragWorld = world.xyz;
+            fragColor = vertexColor;
+            // The weapon in hand keeps its own depth order but is squeezed in front of the whole world.
+            if (viewModel > 0.5)
+                gl_Position.z = (-1.0 + (gl_Position.z / gl_Position.w + 1.0) * 0.02) * gl_Position.w;
+        }
+        """;
+
+    public const string SceneFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;        // towards the sun
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 skyColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;      // start, end
+        uniform vec3 cameraPos;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = fragColor * colDiffuse;
+            vec3 col;
+            if (unlit > 0.5) {
+                col = albedo.rgb;
+            } else {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float ndl = max(dot(n, sunDir), 0.0);
+                // Ambient from all round, a little more from the sky above, plus the sun.
+                vec3 hemi = ambient * (0.95 + 0.25 * n.y) + skyColor * 0.12 * max(n.y, 0.0) + sunColor * 0.06;
+                col = albedo.rgb * (hemi + sunColor * ndl * 0.85);
+                // Soft shoulder: bright sunlit faces keep their hue instead of clipping to white.
+                float m = max(col.r, max(col.g, col.b));
+                if (m > 0.8) col *= (0.8 + 0.2 * (1.0 - exp(-(m - 0.8) / 0.2))) / m;
+                float d = distance(fragWorld, cameraPos);
+                float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                col = mix(col, fogColor, fog * fog * (3.0 - 2.0 * fog));
+            }
+            finalColor = vec4(col, albedo.a);
+        }
+        """;
+
+    /// <summary>A full-screen pass: the sky gradient by view elevation, a sun glow and a haze band at the horizon.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        uniform vec2 screenSize;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec2 tanHalf;       // x: horizontal, y: vertical
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 fogColor;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
+            vec3 dir = normalize(camForward + ndc.x * tanHalf.x * camRight + ndc.y * tanHalf.y * camUp);
+            float h = dir.y;
+            vec3 col = mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.55));
+            // Haze: the fog colour near and below the horizon, so distant ground melts into the sky.
+            col = mix(col, fogColor, clamp(1.0 - h * 9.0, 0.0, 1.0) * 0.85);
+            float s = max(dot(dir, sunDir), 0.0);
+            col += sunColor * (pow(s, 900.0) * 1.6 + pow(s, 40.0) * 0.18 + pow(s, 6.0) * 0.08);
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+
+    /// <summary>Soft round ground shadows: texture coordinates run -1..1 across each blob.</summary>
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragUv = vertexTexCoord;
+            fragColor = vertexColor;
+            fragWorld = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragColor;
+        in vec3 fragWorld;
+        uniform vec3 cameraPos;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(fragUv);
+            float a = 1.0 - smoothstep(0.5, 1.0, r);
+            a *= a * (1.6 - 0.6 * a);
+            float d = distance(fragWorld, cameraPos);
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * a * (1.0 - fog));
+        }
+        """;
+}

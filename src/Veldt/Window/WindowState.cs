@@ -1,0 +1,93 @@
+using System.Numerics;
+using Raylib_cs;
+using Veldt.Host;
+using Veldt.Platform.Engine;
+using MouseButton = Veldt.Platform.Engine.MouseButton;
+using RlMouse = Raylib_cs.MouseButton;
+
+namespace Veldt.App.Window;
+
+/// <summary>The window's side of input, focus, pointer capture and full screen, fed into the world each frame.</summary>
+public sealed class WindowState
+{
+    static readonly (MouseButton game, RlMouse window)[] Buttons =
+        { (MouseButton.Left, RlMouse.Left), (MouseButton.Right, RlMouse.Right), (MouseButton.Middle, RlMouse.Middle) };
+
+    readonly CommandLine _cl;
+    bool _focused = true;
+    bool _everFocused;
+    bool _captured;
+    bool _skipLook;
+
+    bool _keepCommandLineSize;
+
+    public WindowState(CommandLine cl)
+    {
+        _cl = cl;
+        _keepCommandLineSize = cl.SizeGiven;
+    }
+
+    /// <summary>Reads keys, buttons, wheel, pointer and focus into <paramref name="world"/>'s input for the coming frame.</summary>
+    public void FeedInput(World world)
+    {
+        var input = world.Input;
+        // A window the desktop never focused (no window manager, as on a virtual screen) counts as focused.
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) _everFocused = true;
+        if (!_everFocused) focused = true;
+        if (focused != _focused)
+        {
+            _focused = focused;
+            world.App.SetFocus(focused);
+            if (!focused) input.ReleaseAll();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+        foreach (var (key, rk) in KeyMap.Pairs)
+        {
+            bool down = focused && Raylib.IsKeyDown(rk);
+            bool pressed = focused && Raylib.IsKeyPressed(rk);
+            input.SetKey(key, down);
+            // Pressed and let go between two frames: still a press for the game.
+            if (pressed && !down) input.Tap(key);
+            if (pressed && _cl.Verbose) world.Log.Info($"Key down: {key}");
+        }
+        foreach (var (b, rb) in Buttons)
+        {
+            bool down = focused && Raylib.IsMouseButtonDown(rb);
+            input.SetButton(b, down);
+            if (focused && Raylib.IsMouseButtonPressed(rb) && !down) input.TapButton(b);
+        }
+        input.AddWheel(Raylib.GetMouseWheelMove());
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        bool wantCapture = input.PointerLocked && focused;
+        if (wantCapture != _captured)
+        {
+            _captured = wantCapture;
+            if (wantCapture) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            // The first movement after a capture change is the jump to or from the captured spot.
+            _skipLook = true;
+        }
+        var delta = Raylib.GetMouseDelta();
+        if (_captured && !_skipLook) input.AddLook(delta);
+        else if (!_captured) input.Pointer = Raylib.GetMousePosition();
+        _skipLook = false;
+    }
+
+    /// <summary>Follows the player's full-screen and window-size options (a --size on the command line wins at start).</summary>
+    public void ApplyPlayerOptions(PlayerOptions o)
+    {
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (o.Fullscreen != full) ToggleFullscreen();
+        if (!o.Fullscreen && !_keepCommandLineSize)
+        {
+            int w = (int)o.WindowSize.X, h = (int)o.WindowSize.Y;
+            if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        }
+        _keepCommandLineSize = false;
+    }
+
+
+    static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+}

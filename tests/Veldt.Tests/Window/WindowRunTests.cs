@@ -1,0 +1,94 @@
+namespace Veldt.Tests.Window;
+
+/// <summary>The real program in a window on a virtual X screen, judged by its screenshots and exit codes.</summary>
+public sealed class WindowRunTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "veldt-window-tests", Guid.NewGuid().ToString("N"));
+
+    public WindowRunTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    string[] Common(params string[] more) =>
+        new[] { "--data-dir", Path.Combine(_dir, "data"), "--log", Path.Combine(_dir, "log.txt") }.Concat(more).ToArray();
+
+    [WindowTheory]
+    [InlineData(null, 1280, 720)]
+    [InlineData("960x540", 960, 540)]
+    public void Screenshot_shows_a_lit_scene_at_the_window_size(string? size, int width, int height)
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var args = Common("--frames", "120", "--screenshot", shot);
+        if (size != null) args = args.Concat(new[] { "--size", size }).ToArray();
+        using var p = VeldtProcess.StartInWindow(_dir, args);
+        Assert.True(p.WaitForExit() == 0, "exit code was not 0. stderr:\n" + p.Stderr);
+
+        var img = PngReader.Read(shot);
+        Assert.Equal((width, height), (img.Width, img.Height));
+        var counts = new Dictionary<int, int>();
+        for (int i = 0; i < img.Rgba.Length; i += 4)
+        {
+            int key = img.Rgba[i] << 16 | img.Rgba[i + 1] << 8 | img.Rgba[i + 2];
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        // Shading, fog and the sky gradient give a lit scene hundreds of colours; a failed draw gives a few.
+        Assert.True(counts.Count >= 300, $"only {counts.Count} distinct colours");
+        int pixels = img.Width * img.Height;
+        Assert.True(counts.Values.Max() < pixels * 4 / 5, "one colour covers four fifths of the picture");
+        Assert.True(MeanDifference(img, 0, img.Height / 8, img.Height * 7 / 8, img.Height) > 30,
+            "the top and the bottom of the picture look alike: no sky above a ground");
+    }
+
+    static double MeanDifference(PngReader.Image img, int y0, int y1, int y2, int y3)
+    {
+        (double r, double g, double b) Mean(int from, int to)
+        {
+            double r = 0, g = 0, b = 0; long n = 0;
+            for (int y = from; y < to; y++)
+                for (int x = 0; x < img.Width; x += 4)
+                {
+                    var px = img.Pixel(x, y);
+                    r += px.r; g += px.g; b += px.b; n++;
+                }
+            return (r / n, g / n, b / n);
+        }
+        var a = Mean(y0, y1); var c = Mean(y2, y3);
+        return Math.Abs(a.r - c.r) + Math.Abs(a.g - c.g) + Math.Abs(a.b - c.b);
+    }
+
+    [WindowFact]
+    public void Escape_reaches_the_game_and_only_closing_the_window_ends_the_run()
+    {
+        using var screen = VirtualScreen.Start();
+        using var p = VeldtProcess.StartOn(screen, _dir, Common("--seconds", "600", "--verbose"));
+        using var x = new X11Driver(screen.Display);
+        var window = x.WaitForWindow("Veldt", 60);
+        Assert.True(window != 0, "no window titled Veldt appeared. stderr:\n" + p.Stderr);
+        Thread.Sleep(500);
+        x.Focus(window);
+        for (int i = 0; i < 3; i++) { x.Tap(X11Driver.XK_Escape); Thread.Sleep(150); }
+        Thread.Sleep(1500);
+        Assert.False(p.HasExited, "the window closed after Escape. stderr:\n" + p.Stderr);
+
+        x.RequestClose(window);
+        Assert.Equal(0, p.WaitForExit(60));
+        // The game saw the key: the window logs each key that went down when verbose.
+        Assert.Contains("Key down: Escape", File.ReadAllText(Path.Combine(_dir, "log.txt")));
+    }
+
+    [Theory]
+    [InlineData("--frames", "x")]
+    [InlineData("--size", "big")]
+    [InlineData("--dt", "-1")]
+    public void A_bad_option_exits_2_naming_the_option(string option, string value)
+    {
+        using var p = VeldtProcess.Start(option, value, "--headless", "--data-dir", Path.Combine(_dir, "data"));
+        Assert.Equal(2, p.WaitForExit(60));
+        var lines = p.Stderr.Trim().Split('\n');
+        Assert.Single(lines);
+        Assert.Contains(option, lines[0]);
+    }
+}
