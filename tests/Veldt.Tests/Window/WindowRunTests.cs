@@ -18,28 +18,46 @@ public sealed class WindowRunTests : IDisposable
     [WindowTheory]
     [InlineData(null, 1280, 720)]
     [InlineData("960x540", 960, 540)]
-    public void Screenshot_shows_a_lit_scene_at_the_window_size(string? size, int width, int height)
+    public void Screenshot_of_a_hunt_shows_a_lit_scene_at_the_window_size(string? size, int width, int height)
+    {
+        var img = Shoot("--play", "level:1", size);
+        Assert.Equal((width, height), (img.Width, img.Height));
+        var counts = ColourCounts(img);
+        // Shading, fog and the sky gradient give a lit scene hundreds of colours; a failed draw gives a few.
+        Assert.True(counts.Count >= 300, $"only {counts.Count} distinct colours");
+        Assert.True(counts.Values.Max() < img.Width * img.Height * 4 / 5, "one colour covers four fifths of the picture");
+        Assert.True(MeanDifference(img, 0, img.Height / 8, img.Height * 7 / 8, img.Height) > 30,
+            "the top and the bottom of the picture look alike: no sky above a ground");
+    }
+
+    [WindowFact]
+    public void The_program_starts_on_a_drawn_screen()
+    {
+        var img = Shoot(null, null, null);
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+        Assert.True(ColourCounts(img).Count >= 4, "the start screen is one flat colour");
+    }
+
+    PngReader.Image Shoot(string? option, string? value, string? size)
     {
         var shot = Path.Combine(_dir, "shot.png");
-        var args = Common("--frames", "120", "--screenshot", shot);
-        if (size != null) args = args.Concat(new[] { "--size", size }).ToArray();
-        using var p = VeldtProcess.StartInWindow(_dir, args);
+        var args = Common("--frames", "120", "--screenshot", shot).ToList();
+        if (option != null) args.AddRange(new[] { option, value! });
+        if (size != null) args.AddRange(new[] { "--size", size });
+        using var p = VeldtProcess.StartInWindow(_dir, args.ToArray());
         Assert.True(p.WaitForExit() == 0, "exit code was not 0. stderr:\n" + p.Stderr);
+        return PngReader.Read(shot);
+    }
 
-        var img = PngReader.Read(shot);
-        Assert.Equal((width, height), (img.Width, img.Height));
+    static Dictionary<int, int> ColourCounts(PngReader.Image img)
+    {
         var counts = new Dictionary<int, int>();
         for (int i = 0; i < img.Rgba.Length; i += 4)
         {
             int key = img.Rgba[i] << 16 | img.Rgba[i + 1] << 8 | img.Rgba[i + 2];
             counts[key] = counts.GetValueOrDefault(key) + 1;
         }
-        // Shading, fog and the sky gradient give a lit scene hundreds of colours; a failed draw gives a few.
-        Assert.True(counts.Count >= 300, $"only {counts.Count} distinct colours");
-        int pixels = img.Width * img.Height;
-        Assert.True(counts.Values.Max() < pixels * 4 / 5, "one colour covers four fifths of the picture");
-        Assert.True(MeanDifference(img, 0, img.Height / 8, img.Height * 7 / 8, img.Height) > 30,
-            "the top and the bottom of the picture look alike: no sky above a ground");
+        return counts;
     }
 
     static double MeanDifference(PngReader.Image img, int y0, int y1, int y2, int y3)
