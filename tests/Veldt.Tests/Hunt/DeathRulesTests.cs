@@ -135,4 +135,22 @@ public class DeathRulesTests
         part.ApplyDamage(50, Vector3.UnitZ, Vector3.Zero, null, true, false);
         Assert.True(t.Log.Contains("NPC body part hit without reference to its main AI script component"));
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_part_touching_a_switched_off_part_stops_colliding_with_it(bool otherEnabled, bool ignored)
+    {
+        using var t = new TestWorld(dt: 0.02f);
+        var a = t.World.Create("A", new Vector3(0, 1, 0));
+        var ac = a.Add<BoxCollider>();
+        a.Add<Rigidbody>();
+        a.Add<LocationDamage2>();
+        var b = t.World.Create("B", new Vector3(0.5f, 1, 0));
+        var bc = b.Add<BoxCollider>();
+        b.Add<Rigidbody>();
+        b.Add<LocationDamage2>().Enabled = otherEnabled;
+        t.Step(2);
+        Assert.Equal(ignored, t.World.Physics.IsIgnored(ac, bc));
+    }
 }

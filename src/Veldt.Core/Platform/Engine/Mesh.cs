@@ -107,7 +107,10 @@ public sealed class Camera : Behaviour
     public float Far { get; set; } = 1500;
     public bool IsMain { get; set; } = true;
 
-    /// <summary>Sideways view shake in degrees (recoil), applied by the program on top of the rotation.</summary>
+    /// <summary>
+    /// View shake in degrees (recoil), applied by the program on top of the rotation: X turns right, Y tilts up.
+    /// <see cref="Shooter.ShooterAim.KickRotation"/> gives the turn, so shots and the drawn view agree.
+    /// </summary>
     public Vector2 Kick { get; set; }
 
     /// <summary>The first active main camera.</summary>
