@@ -58,27 +58,11 @@ public static partial class HuntingScene
         hud.Add<ShooterHud>(h => { h.crosshair = crosshair; h.scope = scope; h.hitMark = hitMark; h.reloadHint = reload; });
     }
 
-    /// <summary>The tutorial's hint pointers, as lines of text over the view for mouse and keyboard.</summary>
+    /// <summary>The tutorial's hint pointers over the HUD's controls, for mouse and keyboard.</summary>
     static void BuildTutorial(World world, SceneObject hud)
     {
-        SceneObject Hint(string name, string text)
-        {
-            var o = world.Create(name, hud.Transform);
-            o.Add<UiText>(t => { t.Rect = UiRect.Centered(0, 200, 700, 34); t.Text = text; t.FontSize = 26; t.Color = Color32.Hex(0xFFE7A8); });
-            return o;
-        }
-        var aim = Hint("AimPointer", "Move the mouse to look around");
-        var zoom = Hint("ZoomPointer", "Hold the right button to zoom");
-        var fireLeft = Hint("FirePointerLeft", "Left button to fire");
-        var fireRight = Hint("FirePointerRight", "Left button to fire");
-        var swap = Hint("SwitchWeaponPointer", "Q, the wheel or 1 to 5 switch weapons");
-        var move = Hint("JoystickPointer", "W A S D to move, Shift to sprint, Space to jump");
-        var jump = Hint("JumpPointer", "Space to jump");
-        hud.Add<TutorialScript>(t =>
-        {
-            t.aimPointer = aim; t.zoomPointer = zoom; t.firePointerLeft = fireLeft; t.firePointerRight = fireRight;
-            t.switchWeaponPointer = swap; t.joystickPointer = move; t.jumpPointer = jump;
-        });
+        var pointers = TutorialPointers.Build(world, hud.Transform);
+        hud.Add<TutorialScript>(pointers.Wire);
         hud.Add<TutorialHUDScript>();
         hud.Add<TutorialProgress>();
 

@@ -5,9 +5,10 @@ using Veldt.Platform.Shooter;
 namespace Veldt.Hunt;
 
 /// <summary>
-/// Moves the tutorial on from step 1, which it would otherwise never leave: 1 (move) ends after 3 m of
-/// walking, 2 (zoom) with the first zoom, 3 (fire) with the first shot, 4 (switch) with the first weapon
-/// switch or after 8 s when only one weapon is carried, 5 (move again) after 3 s; then the hints go.
+/// Moves the tutorial on from step 1, which it would otherwise never leave, each step on the action its
+/// pointer shows: 1 (move) ends after 3 m of walking, 2 (zoom) with the first zoom, 3 (fire) with the first
+/// shot, 4 (switch) with the first weapon switch asked for (Q, the wheel or a number key, so a player who
+/// carries one weapon gets past it too), 5 (move again) after another 3 m; then every pointer is hidden.
 /// </summary>
 public sealed class TutorialProgress : Behaviour
 {
@@ -16,9 +17,12 @@ public sealed class TutorialProgress : Behaviour
 
     public TutorialScript? tutorial;
 
+    /// <summary>Metres the player walks to end a movement step.</summary>
+    public float MoveDistance = 3;
+
     PlayerWeapons? _weapons;
+    ShooterInput? _input;
     int _seenStep = -1;
-    double _stepStarted;
     Vector3 _stepPosition;
     long _stepShots;
     int _stepWeapon;
@@ -27,6 +31,7 @@ public sealed class TutorialProgress : Behaviour
     {
         tutorial ??= Get<TutorialScript>() ?? FindFirst<TutorialScript>();
         _weapons = FindFirst<PlayerWeapons>();
+        _input = FindFirst<ShooterInput>();
     }
 
     protected internal override void LateStep()
@@ -36,20 +41,17 @@ public sealed class TutorialProgress : Behaviour
         if (step != _seenStep)
         {
             _seenStep = step;
-            _stepStarted = Clock.Time;
             _stepPosition = _weapons.Transform.Position;
             _stepShots = _weapons.ShotsFired;
             _stepWeapon = _weapons.Current;
             return;
         }
-        double held = Clock.Time - _stepStarted;
         bool done = step switch
         {
-            1 => Vector3.Distance(_weapons.Transform.Position, _stepPosition) > 3,
+            1 or 5 => Vector3.Distance(_weapons.Transform.Position, _stepPosition) > MoveDistance,
             2 => _weapons.Zoomed,
             3 => _weapons.ShotsFired > _stepShots,
-            4 => _weapons.Current != _stepWeapon || (held > 8 && _weapons.weapons.Count(w => w.haveWeapon) < 2),
-            5 => held > 3,
+            4 => _weapons.Current != _stepWeapon || _input is { Cycle: not 0 } || _input is { Slot: >= 0 },
             _ => false,
         };
         if (!done) return;
