@@ -1,21 +1,40 @@
 using Veldt.Platform.Engine;
+using Veldt.Platform.GamesSdk;
 
 namespace Veldt.Services;
 
 /// <summary>
-/// The online game services: sign-in, the best-score leaderboard and the achievements. Shell: the single
-/// instance and the operations the screens call; the services complete it.
+/// The online game services: signs the player in when the game starts, posts the best score to the
+/// leaderboard, opens the service's leaderboard and achievements screens and unlocks the 23 achievements.
+/// One manager lives across scene loads; a later copy removes its own object. Every operation does nothing
+/// (and logs nothing) while the player is not signed in; nothing is queued for later. Being signed in is
+/// read from the service each time, never kept here.
 /// </summary>
-public class GPGManager : Behaviour
+public partial class GPGManager : Behaviour
 {
+    /// <summary>Identifier of the best-score leaderboard (from the "services" settings).</summary>
+    public string LeaderboardID = GamesServiceSettings.Current.LeaderboardId;
+
+    /// <summary>Achievement identifiers: entry k-1 belongs to achievement k (from the "services" settings).</summary>
+    public string[] AchievementIDs = GamesServiceSettings.Current.Achievements.Select(a => a.Id).ToArray();
+
+    /// <summary>Not consulted by any operation.</summary>
+    public bool isSignInSucceded;
+
     static GPGManager? _instance;
 
-    /// <summary>The remembered instance, found again by class when missing; kept across scene loads.</summary>
+    /// <summary>The engine-preferences key created with 0 on a fresh install.</summary>
+    public const string LoggedInKey = "GPGLoggedIn";
+
+    /// <summary>
+    /// The remembered manager; when there is none (or it was destroyed, or belongs to a world that has
+    /// ended) the first active manager is found and kept across scene loads. Null when no manager exists.
+    /// </summary>
     public static GPGManager? Instance
     {
         get
         {
-            if (_instance == null || _instance.IsRemoved || _instance.World != World.Current)
+            if (!IsLive(_instance, World.Current))
             {
                 _instance = World.Current?.FindFirst<GPGManager>();
                 if (_instance != null) _instance.World.KeepAcrossLoads(_instance.Object);
@@ -24,20 +43,71 @@ public class GPGManager : Behaviour
         }
     }
 
-    /// <summary>The first manager is kept across loads; a later copy removes its own object.</summary>
+    /// <summary>Achievements already reported in this run (so repeated events do not report them again).</summary>
+    internal readonly HashSet<int> ReportedThisRun = new();
+
+    /// <summary>True while the service's local player is signed in.</summary>
+    public bool IsSignedIn => Social.Of(World)?.LocalUser.Authenticated == true;
+
     protected internal override void Created()
     {
-        if (_instance == null || _instance.IsRemoved || _instance.World != World)
+        if (!IsLive(_instance, World))
         {
             _instance = this;
             World.KeepAcrossLoads(Object);
         }
-        else if (_instance != this) World.Destroy(Object);
+        else if (_instance != this)
+        {
+            World.Destroy(Object);
+        }
+        var prefs = World.Preferences;
+        if (!prefs.HasKey(LoggedInKey))
+        {
+            prefs.SetInt(LoggedInKey, 0);
+            prefs.Save();
+        }
     }
 
-    /// <summary>Reports the best score to the leaderboard when signed in.</summary>
-    public virtual void postScore(int score) { }
+    protected internal override void BeforeFirstFrame()
+    {
+        // A copy on its way out does not sign in again.
+        if (Object.IsDestroyPending) return;
+        GPGSignIn();
+    }
 
-    /// <summary>Opens the service's leaderboard screen when signed in.</summary>
-    public virtual void ShowLeaderboard() { }
+    /// <summary>Activates the service as the social platform and signs in; the outcome is not kept.</summary>
+    public void GPGSignIn()
+    {
+        var platform = GamesPlatform.Activate(World);
+        platform.Authenticate(ProcessAuthentication);
+    }
+
+    /// <summary>The sign-in callback; it does nothing.</summary>
+    public void ProcessAuthentication(SignInStatus status) { }
+
+    /// <summary>Reports <paramref name="score"/> to the leaderboard; the answer is logged.</summary>
+    public virtual void postScore(int score)
+    {
+        if (!IsSignedIn) return;
+        Social.Of(World)!.ReportScore(score, LeaderboardID, ok => Log.Info(ok ? "Score post Success" : "Score post Failed"));
+    }
+
+    /// <summary>Opens the service's screen of the leaderboard.</summary>
+    public virtual void ShowLeaderboard()
+    {
+        if (!IsSignedIn) return;
+        Log.Info("learderboard");
+        GamesPlatform.Instance(World).ShowLeaderboardUI(LeaderboardID);
+    }
+
+    /// <summary>Opens the service's achievements screen.</summary>
+    public virtual void ShowAchievement()
+    {
+        if (!IsSignedIn) return;
+        Log.Info("Achievements");
+        Social.Of(World)!.ShowAchievementsUI();
+    }
+
+    static bool IsLive(GPGManager? manager, World? world) =>
+        manager != null && !manager.IsRemoved && manager.World == world;
 }

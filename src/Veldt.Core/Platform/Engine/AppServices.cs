@@ -23,6 +23,15 @@ public sealed class AppServices
     public string PlatformName { get; init; } =
         OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Linux";
 
+    /// <summary>
+    /// The bridge to the phone platform's own API: looks up one of its classes by name. Null off the phone,
+    /// where there is no such API; tests give a stand-in.
+    /// </summary>
+    public Func<string, INativeObject?>? NativeClass { get; init; }
+
+    /// <summary>The local date and time of the device; tests replace it to stand on a given day.</summary>
+    public Func<DateTime> LocalNow { get; set; } = static () => DateTime.Now;
+
     /// <summary>Seconds of inactivity before the screen may sleep; negative means never.</summary>
     public int SleepTimeout { get; set; } = -2;
 

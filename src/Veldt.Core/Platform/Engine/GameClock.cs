@@ -25,6 +25,12 @@ public sealed class GameClock
     /// <summary>Real seconds of this frame, capped like the game time.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>
+    /// The frame time (game seconds) smoothed over the last frames, for readouts that should not flicker;
+    /// 0 before the first frame and falling towards 0 while time stands still.
+    /// </summary>
+    public float SmoothDeltaTime { get; private set; }
+
     /// <summary>Game seconds since the start.</summary>
     public double Time { get; private set; }
 
@@ -37,6 +43,9 @@ public sealed class GameClock
     /// <summary>True while the physics steps of a frame run.</summary>
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>Share of each new frame time in <see cref="SmoothDeltaTime"/>.</summary>
+    const float SmoothingFactor = 0.1f;
+
     float _timeScale = 1f;
     float _deltaTime;
     double _fixedAccumulator;
@@ -48,6 +57,7 @@ public sealed class GameClock
         _deltaTime = UnscaledDeltaTime * _timeScale;
         RealTime += UnscaledDeltaTime;
         Time += _deltaTime;
+        SmoothDeltaTime = FrameCount == 0 ? _deltaTime : SmoothDeltaTime + (_deltaTime - SmoothDeltaTime) * SmoothingFactor;
         _fixedAccumulator += _deltaTime;
         FrameCount++;
     }

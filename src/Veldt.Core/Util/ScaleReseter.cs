@@ -1,0 +1,14 @@
+using System.Numerics;
+using Veldt.Platform.Engine;
+
+namespace Veldt.Util;
+
+/// <summary>Puts its object back to the local scale <see cref="startingScale"/> every time it becomes active.</summary>
+public sealed class ScaleReseter : Behaviour
+{
+    public Vector3 startingScale;
+
+    protected internal override void Activated() => Transform.LocalScale = startingScale;
+
+    internal override bool WantsSteps => false;
+}

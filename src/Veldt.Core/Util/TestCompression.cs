@@ -1,0 +1,9 @@
+using Veldt.Platform.Engine;
+
+namespace Veldt.Util;
+
+/// <summary>An empty behaviour: no fields, and its start-up and frame steps do nothing.</summary>
+public sealed class TestCompression : Behaviour
+{
+    internal override bool WantsSteps => false;
+}
