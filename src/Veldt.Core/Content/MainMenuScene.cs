@@ -48,6 +48,5 @@ public static class MainMenuScene
                 i.Rect = new UiRect(foot, new Vector2(x, -200 - 150 * s), new Vector2(300 * s, 50 * s)); i.Shape = ImageShape.RoundedRectangle; i.Color = dark; i.Layer = layer;
             });
         }
-        Text(world, t, "Credit", "Veldt", new UiRect(new Vector2(1, 1), new Vector2(-90, -24), new Vector2(160, 24)), 18, layer, InkDim);
     }
 }

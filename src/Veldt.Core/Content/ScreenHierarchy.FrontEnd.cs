@@ -31,7 +31,7 @@ public sealed partial class ScreenHierarchy
         menu.bestScore = Text(w, t, "BestScore", "0", UiRect.Centered(MenuColumnCenter.X, -88, 420, 36), 32, layer, Ink);
 
         var hierarchy = h;
-        ButtonColumn(w, t, MenuColumnCenter + new Vector2(0, 80), MenuButtonSize, 18, layer,
+        ButtonColumn(w, t, MenuColumnCenter + new Vector2(0, 40), MenuButtonSize, 18, layer,
             ("Play", "PLAY", () => PlayLevelMode(hierarchy), false),
             ("Exit", "EXIT", () => w.App.Quit(), true));
     }
