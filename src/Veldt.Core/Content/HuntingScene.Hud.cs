@@ -12,36 +12,16 @@ public static partial class HuntingScene
 
     static HudParts BuildHud(World world)
     {
+        // A hunt started straight from the command line has no screens yet: make them, with the HUD shown.
+        if (world.FindAllIncludingInactive<HudMenuController>().Count == 0) ScreenHierarchy.Ensure(world).ShowHudNow();
+
+        // The health bar is the persistent HUD's; the minimap belongs to the hunt (its controller hides it).
         var hud = world.Create("HuntHud");
-        if (world.FindAllIncludingInactive<HudMenuController>().Count == 0)
-        {
-            BuildStandInHud(world);
-            BuildHealth(world, hud);
-        }
         var minimap = Minimap.Create(world, hud.Transform);
+
         BuildSights(world, hud);
         BuildTutorial(world, hud);
         return new HudParts(minimap);
-    }
-
-    /// <summary>A health bar and percentage for the stand-in HUD (the persistent HUD has its own).</summary>
-    static void BuildHealth(World world, SceneObject hud)
-    {
-        var bar = world.Create("HealthBar", hud.Transform);
-        bar.Add<UiImage>(i =>
-        {
-            i.Rect = new UiRect(new Vector2(0, 1), new Vector2(40, -40), new Vector2(240, 18), new Vector2(0, 1));
-            i.Color = Color32.Hex(0xD0453A);
-            i.Outline = Color32.Hex(0x1A1A1A);
-        });
-        var text = world.Create("HealthText", hud.Transform);
-        text.Add<UiText>(t =>
-        {
-            t.Rect = new UiRect(new Vector2(0, 1), new Vector2(290, -40), new Vector2(100, 24), new Vector2(0, 1));
-            t.FontSize = 22;
-            t.Align = TextAlign.Left;
-        });
-        hud.Add<HEalthManager>(h => { h.healthbar = bar; h.healthText = text; });
     }
 
     /// <summary>Crosshair, scope picture, hit mark and reload hint, driven by the player's weapons.</summary>
@@ -69,22 +49,5 @@ public static partial class HuntingScene
         var walk = world.Create("WalkAnimation", hud.Transform);
         walk.Add<Animator>();
         hud.Add<JoystickRotator>(j => j.walk = walk);
-    }
-
-    /// <summary>
-    /// A bare HUD screen with the clock (tagged "Clock") and the kill counter (tagged "totalanimies"), for
-    /// hunts started where the persistent screens are not there.
-    /// </summary>
-    static void BuildStandInHud(World world)
-    {
-        var hud = world.Create("Hud");
-        var times = world.Create("Times", hud.Transform);
-        times.Tag = "Clock";
-        var clock = times.Add<UiText>(t => { t.Rect = new UiRect(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(200, 40)); t.FontSize = 34; });
-        var kills = world.Create("TotalEnemies", hud.Transform);
-        kills.Tag = "totalanimies";
-        kills.Add<UiText>(t => { t.Rect = new UiRect(new Vector2(0, 0), new Vector2(40, 30), new Vector2(200, 30), Vector2.Zero); t.Align = TextAlign.Left; });
-        hud.Add<HudMenuController>(h => h.Times = clock);
-        hud.Add<StandInHudReadouts>(r => r.kills = kills.Get<UiText>());
     }
 }

@@ -14,8 +14,8 @@ namespace Veldt.Content;
 /// camera and five weapons, the hunt controller tagged "GameMaster" with the level content under "Levels"
 /// (one inactive child per level, the current one shown by the level controller) and the endless content
 /// under "Goats" (protected goats, spawn points), the endless wave templates, and the in-scene HUD parts
-/// (health, crosshair and scope, tutorial hints). Where no persistent HUD screen exists yet a minimal one
-/// is made, so the clock runs.
+/// (minimap, crosshair and scope, tutorial hints). Where no screens exist yet (a hunt started from the
+/// command line) the screen hierarchy is made with the HUD shown.
 /// </summary>
 public static partial class HuntingScene
 {

@@ -13,43 +13,33 @@ namespace Veldt.Tests.Flow;
 public sealed class GameFlowTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "veldt-tests", "flow-" + Guid.NewGuid().ToString("N"));
-    readonly GameHost _host;
+    GameHost _host = null!;
     const float Dt = 0.05f;
 
     public GameFlowTests()
     {
         DataCentre.ResetForTests();
         LoadingScript.Loading_Index = 0;
+    }
+
+    /// <summary>The game as it starts, with or without the built-in hunter playing.</summary>
+    GameHost Start(bool hunter)
+    {
         _host = new GameHost(new HostOptions
         {
             Headless = true,
             Strict = true,
             DataDirectory = _dir,
-            RegisterScenes = (w, o) =>
-            {
-                GameScenes.Register(w, o);
-                w.Scenes.Replace("Hunting", StandInHunt);
-            },
+            AutoHunt = hunter,
         });
         _host.Start();
+        return _host;
     }
 
     World World => _host.World;
     ScreenHierarchy? Screens => ScreenHierarchy.Find(World);
 
-    /// <summary>A small hunting scene: the hunt controller, the player, the minimap and three wild animals.</summary>
-    static void StandInHunt(World w)
-    {
-        var player = w.Create("Player");
-        player.Tag = "Player";
-        var gm = w.Create("GameMaster");
-        gm.Tag = "GameMaster";
-        var minimap = Minimap.Create(w);
-        for (int i = 0; i < 3; i++) w.Create("Deer" + i).Tag = "Wild";
-        gm.Add<GameMaster>(g => { g.Player = player; g.minimap = minimap; });
-    }
-
-    /// <summary>The player's part of the hunt: every wild animal brought down.</summary>
+    /// <summary>The player's part of the hunt done at once: every wild animal taken out of the scene.</summary>
     void HuntEverything()
     {
         foreach (var animal in World.FindAllWithTag("Wild")) World.Destroy(animal);
@@ -86,15 +76,16 @@ public sealed class GameFlowTests : IDisposable
         StepUntil(() => World.ActiveScene?.Name == "Hunting" && Shown(s => s.Hud), 8, "the hunt is on with the HUD");
     }
 
-    void CompleteHunt()
+    void CompleteHunt(bool byHand = true)
     {
-        HuntEverything();
-        StepUntil(() => Shown(s => s.LevelComplete), 10, "the level-complete screen is shown");
+        if (byHand) HuntEverything();
+        StepUntil(() => Shown(s => s.LevelComplete), byHand ? 10 : 30, "the level-complete screen is shown");
     }
 
     [Fact]
-    public void From_the_splash_through_a_won_hunt_to_the_next_level()
+    public void From_the_splash_through_a_hunt_won_by_the_built_in_hunter_to_the_next_level()
     {
+        Start(hunter: true);
         Assert.Equal("Splash", World.ActiveScene!.Name);
         ReachMainMenu();
         Assert.False(World.Input.PointerLocked);
@@ -108,7 +99,8 @@ public sealed class GameFlowTests : IDisposable
         Step(20);
         Assert.Equal("00:13", Screens!.Hud.Times!.Text);
 
-        CompleteHunt();
+        CompleteHunt(byHand: false);
+        Assert.Equal(0, firstHunt.abFail);
         int reward = DataCentre.Coins - coins;
         Assert.InRange(reward, 4 * 500, 7 * 500);
         Assert.Equal("Gifted Level Cash: " + reward, Screens.LevelComplete.totalCash!.Text);
@@ -145,6 +137,7 @@ public sealed class GameFlowTests : IDisposable
     [Fact]
     public void Fifty_rounds_of_menu_hunt_next_level_and_back_leave_the_same_objects_as_one()
     {
+        Start(hunter: false);
         ReachMainMenu();
         (int, int, int, int, int, int, int, int) afterFirst = default;
         for (int round = 1; round <= 50; round++)
@@ -174,7 +167,7 @@ public sealed class GameFlowTests : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
+        _host?.Dispose();
         DataCentre.ResetForTests();
         LoadingScript.Loading_Index = 0;
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
