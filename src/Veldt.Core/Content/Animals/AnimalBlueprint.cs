@@ -1,0 +1,127 @@
+using System.Numerics;
+using Veldt.Content.Geometry;
+using Veldt.Platform.Engine;
+
+namespace Veldt.Content.Animals;
+
+/// <summary>
+/// One animal as built from its species' plan and a seed: the bones at rest, the skinned mesh in the root's
+/// space, the bone of every vertex, and the clips. Blueprints are cached per species and seed, so placing forty
+/// animals builds each kind once; scene objects are made from them by <see cref="AnimalFactory"/>.
+/// </summary>
+internal sealed partial class AnimalBlueprint
+{
+    static readonly Dictionary<(Species, ulong), AnimalBlueprint> Cache = new();
+    static readonly object CacheLock = new();
+
+    AnimalBlueprint(SpeciesPlan plan, List<BoneDef> bones, Mesh mesh, int[] vertexBones)
+    {
+        Plan = plan;
+        Bones = bones;
+        Mesh = mesh;
+        VertexBones = vertexBones;
+        Map = RigMap.From(bones);
+        RestPose = new Pose(bones.Count);
+        for (int i = 0; i < bones.Count; i++)
+        {
+            RestPose.Rotations[i] = bones[i].LocalRotation;
+            RestPose.Positions[i] = bones[i].LocalPosition;
+        }
+        Clips = AnimalClips.For(this);
+    }
+
+    public SpeciesPlan Plan { get; }
+    public IReadOnlyList<BoneDef> Bones { get; }
+    public Mesh Mesh { get; }
+    public int[] VertexBones { get; }
+    public RigMap Map { get; }
+    public Pose RestPose { get; }
+    public IReadOnlyList<AnimationClip> Clips { get; }
+
+    public float ShoulderHeight => Plan.ShoulderHeight;
+    public float Length => Mesh.BoundsMax.Z - Mesh.BoundsMin.Z;
+
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < Bones.Count; i++) if (Bones[i].Name == name) return i;
+        return -1;
+    }
+
+    /// <summary>The blueprint of <paramref name="species"/> for <paramref name="seed"/>, built on first use.</summary>
+    public static AnimalBlueprint For(Species species, ulong seed)
+    {
+        lock (CacheLock)
+        {
+            if (Cache.TryGetValue((species, seed), out var cached)) return cached;
+        }
+        var built = Create(Individual(SpeciesCatalog.Get(species), seed), (uint)(seed * 2654435761UL) ^ (uint)species);
+        lock (CacheLock)
+        {
+            if (Cache.TryGetValue((species, seed), out var raced)) return raced;
+            Cache[(species, seed)] = built;
+        }
+        return built;
+    }
+
+    /// <summary>The species' plan with this individual's size and shade (a few per cent either way).</summary>
+    static SpeciesPlan Individual(SpeciesPlan plan, ulong seed)
+    {
+        if (seed == 0) return plan;
+        var r = new GameRandom(seed ^ (ulong)plan.Species * 0x9E3779B97F4A7C15UL);
+        float s = r.Range(0.95f, 1.05f);
+        float shade = r.Range(0.93f, 1.06f);
+        return plan with
+        {
+            BodyLength = plan.BodyLength * s, BodyHeight = plan.BodyHeight * s, BodyWidth = plan.BodyWidth * s,
+            FrontLegLength = plan.FrontLegLength * s, HindLegLength = plan.HindLegLength * s, LegRadius = plan.LegRadius * s,
+            NeckLength = plan.NeckLength * s, NeckRadius = plan.NeckRadius * s, HeadLength = plan.HeadLength * s,
+            HeadRadius = plan.HeadRadius * s, MuzzleRadius = plan.MuzzleRadius * s, EarLength = plan.EarLength * s,
+            TailLength = plan.TailLength * s, TailRadius = plan.TailRadius * s, HornSize = plan.HornSize * r.Range(0.9f, 1.1f),
+            Coat = plan.Coat.Scale(shade), Belly = plan.Belly.Scale(MathF.Sqrt(shade)),
+        };
+    }
+
+    static AnimalBlueprint Create(SpeciesPlan plan, uint seed)
+    {
+        var b = new Assembler(plan, seed);
+        b.Build();
+        return new AnimalBlueprint(plan, b.Bones, b.Mesh.Build(plan.DisplayName), b.Mesh.BuildBones());
+    }
+
+    /// <summary>
+    /// The mesh in a pose, in the root's space: each vertex moved by its bone's placement in the pose relative
+    /// to its placement at rest (what the skinned renderer does each frame; here for dead bodies).
+    /// </summary>
+    public Mesh Skin(Pose pose, string name)
+    {
+        int n = Bones.Count;
+        var posed = new Matrix4x4[n];
+        var skin = new Matrix4x4[n];
+        for (int i = 0; i < n; i++)
+        {
+            var local = Matrix4x4.CreateFromQuaternion(pose.Rotations[i]) * Matrix4x4.CreateTranslation(pose.Positions[i]);
+            posed[i] = Bones[i].Parent < 0 ? local : local * posed[Bones[i].Parent];
+            var rest = Matrix4x4.CreateFromQuaternion(Bones[i].WorldRotation) * Matrix4x4.CreateTranslation(Bones[i].WorldPosition);
+            Matrix4x4.Invert(rest, out var inv);
+            skin[i] = inv * posed[i];
+        }
+        var src = Mesh.Positions; var srcN = Mesh.Normals;
+        var pos = new Vector3[src.Length]; var nor = new Vector3[src.Length];
+        for (int v = 0; v < src.Length; v++)
+        {
+            var m = skin[VertexBones[v]];
+            pos[v] = Vector3.Transform(src[v], m);
+            nor[v] = Vector3.Normalize(Vector3.TransformNormal(srcN[v], m));
+        }
+        return new Mesh(name, pos, nor, Mesh.Colors, Mesh.Indices);
+    }
+
+    /// <summary>The pose a clip gives at a time, starting from rest.</summary>
+    public Pose Sample(AnimationClip clip, float time)
+    {
+        var pose = new Pose(Bones.Count);
+        pose.CopyFrom(RestPose);
+        clip.Sample(time, null!, pose);
+        return pose;
+    }
+}

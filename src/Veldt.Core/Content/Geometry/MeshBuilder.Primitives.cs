@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Veldt.Content.Geometry;
+
+public sealed partial class MeshBuilder
+{
+    /// <summary>
+    /// An ellipsoid with the given radii along its own axes, turned by <paramref name="rotation"/>. Rings run
+    /// from pole (+Y) to pole (-Y); the poles are fans so no triangle degenerates.
+    /// </summary>
+    public void Ellipsoid(Vector3 centre, Quaternion rotation, Vector3 radii, Paint paint, int rings = 8, int segments = 12)
+    {
+        rings = Math.Max(3, rings); segments = Math.Max(3, segments);
+        var pos = new Vector3[rings + 1, segments + 1];
+        var nor = new Vector3[rings + 1, segments + 1];
+        for (int i = 0; i <= rings; i++)
+        {
+            float theta = MathF.PI * i / rings;
+            for (int j = 0; j <= segments; j++)
+            {
+                float phi = 2 * MathF.PI * j / segments;
+                var u = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                pos[i, j] = centre + Vector3.Transform(u * radii, rotation);
+                nor[i, j] = Vector3.Normalize(Vector3.Transform(u / radii, rotation));
+            }
+        }
+        for (int i = 0; i < rings; i++)
+            for (int j = 0; j < segments; j++)
+                Quad(pos[i, j], pos[i, j + 1], pos[i + 1, j + 1], pos[i + 1, j],
+                    nor[i, j], nor[i, j + 1], nor[i + 1, j + 1], nor[i + 1, j], paint);
+    }
+
+    public void Sphere(Vector3 centre, float radius, Paint paint, int rings = 6, int segments = 8) =>
+        Ellipsoid(centre, Quaternion.Identity, new Vector3(radius), paint, rings, segments);
+
+    /// <summary>A tapered tube from a to b with closed ends.</summary>
+    public void Tube(Vector3 a, Vector3 b, float radiusA, float radiusB, Paint paint, int segments = 8, bool capA = true, bool capB = true) =>
+        Sweep(new[] { a, b }, new[] { radiusA, radiusB }, paint, segments, capA, capB);
+
+    /// <summary>A cone standing on a disc at <paramref name="baseCentre"/> with its point at <paramref name="tip"/>.</summary>
+    public void Cone(Vector3 baseCentre, Vector3 tip, float radius, Paint paint, int segments = 8) =>
+        Sweep(new[] { baseCentre, tip }, new[] { radius, 0f }, paint, segments, true, false);
+
+    /// <summary>
+    /// A tube swept along a path with a radius at each point (horns, tusks, trunks, tails, branches). Rings are
+    /// carried along the path without twisting; a radius of 0 closes the tube to a point.
+    /// </summary>
+    public void Sweep(IReadOnlyList<Vector3> path, IReadOnlyList<float> radii, Paint paint, int segments = 8, bool capStart = true, bool capEnd = true)
+    {
+        int n = path.Count;
+        if (n < 2) return;
+        segments = Math.Max(3, segments);
+        var tangents = new Vector3[n];
+        for (int k = 0; k < n; k++)
+        {
+            var d = path[Math.Min(n - 1, k + 1)] - path[Math.Max(0, k - 1)];
+            tangents[k] = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : (k > 0 ? tangents[k - 1] : Vector3.UnitZ);
+        }
+        // A first normal at right angles to the first tangent, then carried along.
+        var normal = Vector3.Cross(tangents[0], MathF.Abs(tangents[0].Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+        normal = Vector3.Normalize(normal);
+        var ring = new Vector3[n, segments + 1];
+        var ringN = new Vector3[n, segments + 1];
+        for (int k = 0; k < n; k++)
+        {
+            var t = tangents[k];
+            if (k > 0)
+            {
+                normal -= t * Vector3.Dot(normal, t);
+                normal = normal.LengthSquared() > 1e-10f ? Vector3.Normalize(normal) : Vector3.Normalize(Vector3.Cross(t, Vector3.UnitX));
+            }
+            var binormal = Vector3.Cross(t, normal);
+            float before = k > 0 ? Vector3.Distance(path[k], path[k - 1]) : 0;
+            float after = k < n - 1 ? Vector3.Distance(path[k + 1], path[k]) : 0;
+            float dr = (radii[Math.Min(n - 1, k + 1)] - radii[Math.Max(0, k - 1)]) / MathF.Max(1e-5f, before + after);
+            for (int j = 0; j <= segments; j++)
+            {
+                float phi = 2 * MathF.PI * j / segments;
+                var radial = normal * MathF.Cos(phi) + binormal * MathF.Sin(phi);
+                ring[k, j] = path[k] + radial * radii[k];
+                ringN[k, j] = Vector3.Normalize(radial - t * dr);
+            }
+        }
+        for (int k = 0; k < n - 1; k++)
+            for (int j = 0; j < segments; j++)
+                Quad(ring[k, j], ring[k, j + 1], ring[k + 1, j + 1], ring[k + 1, j],
+                    ringN[k, j], ringN[k, j + 1], ringN[k + 1, j + 1], ringN[k + 1, j], paint);
+        if (capStart && radii[0] > 1e-4f)
+        {
+            var c = path[0]; var cn = -tangents[0];
+            for (int j = 0; j < segments; j++) Triangle(c, ring[0, j + 1], ring[0, j], cn, cn, cn, paint);
+        }
+        if (capEnd && radii[n - 1] > 1e-4f)
+        {
+            var c = path[n - 1]; var cn = tangents[n - 1];
+            for (int j = 0; j < segments; j++) Triangle(c, ring[n - 1, j], ring[n - 1, j + 1], cn, cn, cn, paint);
+        }
+    }
+
+    /// <summary>A box of the given size, turned by <paramref name="rotation"/>, with flat faces.</summary>
+    public void Box(Vector3 centre, Quaternion rotation, Vector3 size, Paint paint)
+    {
+        var h = size / 2;
+        void Face(Vector3 normal, Vector3 u, Vector3 v)
+        {
+            var c = normal * h; var du = u * h; var dv = v * h;
+            Vector3 P(Vector3 p) => centre + Vector3.Transform(p, rotation);
+            var n = Vector3.Transform(normal, rotation);
+            // u x v = normal, so the corners run counter-clockwise seen from outside.
+            Quad(P(c - du - dv), P(c + du - dv), P(c + du + dv), P(c - du + dv), n, n, n, n, paint);
+        }
+        Face(Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
+        Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        Face(-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Veldt.Platform.Engine;
+
+namespace Veldt.Content.Geometry;
+
+/// <summary>
+/// Builds a mesh from parametric primitives. Every triangle gets its own three vertices so that its colour
+/// is one flat colour picked at its centre (crisp stripes and spots at any resolution), while the normals
+/// stay those of the smooth surface. Each vertex also records the bone it follows, for skinned models.
+/// Triangles are counter-clockwise seen from outside.
+/// </summary>
+public sealed partial class MeshBuilder
+{
+    readonly List<Vector3> _positions = new();
+    readonly List<Vector3> _normals = new();
+    readonly List<Color32> _colors = new();
+    readonly List<int> _indices = new();
+    readonly List<int> _bones = new();
+
+    /// <summary>The bone the vertices added from now on follow.</summary>
+    public int Bone { get; set; }
+
+    public int VertexCount => _positions.Count;
+    public int TriangleCount => _indices.Count / 3;
+
+    /// <summary>
+    /// Adds one triangle a-b-c (counter-clockwise from outside) with the surface normals at its corners.
+    /// Triangles too small to see are dropped, so no degenerate triangle reaches the renderer.
+    /// </summary>
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 na, Vector3 nb, Vector3 nc, Paint paint)
+    {
+        var cross = Vector3.Cross(b - a, c - a);
+        if (cross.LengthSquared() < 1e-12f) return;
+        var centre = (a + b + c) / 3f;
+        var faceNormal = Vector3.Normalize(cross);
+        var color = paint(centre, faceNormal);
+        int i = _positions.Count;
+        _positions.Add(a); _positions.Add(b); _positions.Add(c);
+        _normals.Add(SafeNormal(na, faceNormal)); _normals.Add(SafeNormal(nb, faceNormal)); _normals.Add(SafeNormal(nc, faceNormal));
+        _colors.Add(color); _colors.Add(color); _colors.Add(color);
+        _bones.Add(Bone); _bones.Add(Bone); _bones.Add(Bone);
+        _indices.Add(i); _indices.Add(i + 1); _indices.Add(i + 2);
+    }
+
+    /// <summary>A flat triangle: its own face normal at every corner.</summary>
+    public void FlatTriangle(Vector3 a, Vector3 b, Vector3 c, Paint paint)
+    {
+        var cross = Vector3.Cross(b - a, c - a);
+        if (cross.LengthSquared() < 1e-12f) return;
+        var n = Vector3.Normalize(cross);
+        Triangle(a, b, c, n, n, n, paint);
+    }
+
+    /// <summary>A quad a-b-c-d (counter-clockwise from outside) as two triangles.</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 na, Vector3 nb, Vector3 nc, Vector3 nd, Paint paint)
+    {
+        Triangle(a, b, c, na, nb, nc, paint);
+        Triangle(a, c, d, na, nc, nd, paint);
+    }
+
+    /// <summary>Appends another builder's triangles, moved by <paramref name="placement"/> (rotation, uniform scale and translation).</summary>
+    public void Append(MeshBuilder other, Matrix4x4 placement)
+    {
+        int start = _positions.Count;
+        for (int v = 0; v < other._positions.Count; v++)
+        {
+            _positions.Add(Vector3.Transform(other._positions[v], placement));
+            var n = Vector3.TransformNormal(other._normals[v], placement);
+            _normals.Add(Vector3.Normalize(n));
+            _colors.Add(other._colors[v]);
+            _bones.Add(Bone);
+        }
+        foreach (var i in other._indices) _indices.Add(start + i);
+    }
+
+    public Mesh Build(string name) =>
+        new(name, _positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _indices.ToArray());
+
+    /// <summary>The bone of each vertex, in the order of <see cref="Build"/>'s vertices.</summary>
+    public int[] BuildBones() => _bones.ToArray();
+
+    /// <summary>Constant colour.</summary>
+    public static Paint Solid(Color32 color) => (_, _) => color;
+
+    static Vector3 SafeNormal(Vector3 n, Vector3 fallback)
+    {
+        float len = n.Length();
+        if (len < 1e-6f || float.IsNaN(len)) return fallback;
+        return n / len;
+    }
+}
