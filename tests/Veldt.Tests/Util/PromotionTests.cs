@@ -1,0 +1,78 @@
+using System.Numerics;
+using Veldt.Ads;
+using Veldt.Platform.Engine;
+using Veldt.Util;
+
+namespace Veldt.Tests.Util;
+
+public class PromotionTests
+{
+    static (TestWorld t, List<SceneObject> icons) Scene(DateTime now, bool iconsStartActive, int day, int month, int year)
+    {
+        var t = new TestWorld();
+        t.World.App.LocalNow = () => now;
+        var icons = Enumerable.Range(1, 4).Select(i => t.World.Create($"Icon{i}", active: iconsStartActive)).ToList();
+        t.World.Create("marketing").Add<MarketingScript>(m => { m.marketingICONS = icons; m.Day = day; m.Month = month; m.Year = year; });
+        t.Step();
+        return (t, icons);
+    }
+
+    [Theory]
+    [InlineData("2026-03-01 00:00:00", false, true)]   // the release day from its midnight
+    [InlineData("2026-03-01 18:30:00", false, true)]
+    [InlineData("2027-01-01 12:00:00", false, true)]
+    [InlineData("2026-02-28 23:59:59", false, false)]  // the day before: left hidden
+    [InlineData("2026-02-28 23:59:59", true, true)]    // and a scene's shown icons are never hidden
+    public void MarketingScript_shows_the_icons_from_the_release_date_on(string now, bool startActive, bool shown)
+    {
+        var (t, icons) = Scene(DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture), startActive, 1, 3, 2026);
+        using (t)
+        {
+            Assert.All(icons, i => Assert.Equal(shown, i.ActiveSelf));
+        }
+    }
+
+    [Theory]
+    [InlineData(30, 2, 2026)]
+    [InlineData(0, 1, 2026)]
+    [InlineData(1, 13, 2026)]
+    [InlineData(29, 2, 2025)]
+    public void A_date_not_on_the_calendar_shows_nothing_and_is_reported(int day, int month, int year)
+    {
+        var (t, icons) = Scene(new DateTime(2030, 1, 1), false, day, month, year);
+        using (t)
+        {
+            Assert.All(icons, i => Assert.False(i.ActiveSelf));
+            Assert.Contains(t.Log.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("is not a date"));
+        }
+    }
+
+    [Fact]
+    public void The_promotion_row_starts_hidden_and_its_icons_open_their_game()
+    {
+        using var t = new TestWorld();
+        t.World.App.LocalNow = () => new DateTime(2026, 3, 1);
+        var opened = new List<int>();
+        PromotionIcons.Build(t.World, t.World.Create("menu").Transform, new Vector2(0, 250), 10, opened.Add);
+        Assert.Null(t.World.FindByName("PromoIcon1"));
+
+        t.Step();
+        Assert.True(t.World.Ui.Click("PromoIcon3"));
+        Assert.True(t.World.Ui.Click("PromoIcon1"));
+        Assert.Equal(new[] { 2, 0 }, opened);
+        Assert.Equal("RD", t.World.FindByName("PromoIcon2")!.Get<UiButton>()!.Label);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    public void MarketingIconScript_hides_the_icons_unless_the_ad_managers_date_has_come(bool withAdManager, bool shown)
+    {
+        using var t = new TestWorld();
+        if (withAdManager) t.World.Create("AdManager").Add<AdManager>();
+        var icons = Enumerable.Range(1, 2).Select(i => t.World.Create($"Icon{i}")).ToList();
+        t.World.Create("marketing").Add<MarketingIconScript>(m => m.marketingICONS = icons);
+        t.Step();
+        Assert.All(icons, i => Assert.Equal(shown, i.ActiveSelf));
+    }
+}
