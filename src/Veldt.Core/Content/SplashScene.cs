@@ -3,6 +3,7 @@ using Veldt.Ads;
 using Veldt.Flow;
 using Veldt.Platform.Engine;
 using Veldt.Services;
+using Veldt.Util;
 using static Veldt.Content.ScreenStyle;
 
 namespace Veldt.Content;
@@ -54,6 +55,7 @@ public static class SplashScene
     {
         if (AdManager.Instance == null) world.Create("AdManager").Add<AdManager>();
         world.Create("GPGManager").Add<GPGManager>();
+        if (world.FindFirst<BGMUSIC>() == null) BGMUSIC.Create(world);
     }
 
     /// <summary>A flat-topped thorn tree in silhouette standing on the horizon.</summary>

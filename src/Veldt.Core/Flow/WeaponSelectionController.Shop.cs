@@ -1,4 +1,5 @@
 using Veldt.Ads;
+using Veldt.Services;
 using Veldt.State;
 
 namespace Veldt.Flow;
@@ -17,6 +18,7 @@ public partial class WeaponSelectionController
         if (DataCentre.Coins < price) return;
         DataCentre.Coins -= price;
         DataCentre.UnlockWeapon[weaponID] = true;
+        Achievements.OnWeaponOwned(weaponID);
         ShowCoins();
         At(buyButtons, weaponID)?.SetActive(false);
         At(buyButtons, 0)?.SetActive(true);

@@ -1,5 +1,6 @@
 using Veldt.Platform.Engine;
 using Veldt.Platform.Shooter;
+using Veldt.Services;
 using Veldt.State;
 
 namespace Veldt.Hunt;
@@ -74,5 +75,6 @@ public sealed class AnimalDamage : CharacterDamage
             if (gameMaster != null) gameMaster.enemiesKilled += 1;
             base.Die(death);
         }
+        Achievements.OnKill(this, death);
     }
 }

@@ -1,5 +1,6 @@
 using Veldt.Ads;
 using Veldt.Platform.Engine;
+using Veldt.Services;
 using Veldt.State;
 
 namespace Veldt.Hunt;
@@ -22,6 +23,7 @@ public sealed partial class GameMaster
             Invoke(ResetValues, RearmSeconds);
             int next = Math.Clamp(DataCentre.CurrentLevel + 1, 0, DataCentre.UnlockLevels.Length - 1);
             DataCentre.UnlockLevels[next] = true;
+            Achievements.OnLevelComplete(DataCentre.CurrentLevel, totalGameTime / DataCentre.Timer[DataCentre.CurrentLevel]);
             DataCentre.Save();
             minimap?.SetActive(false);
         }

@@ -1,4 +1,7 @@
+using Veldt.Hunt;
 using Veldt.Platform.Engine;
+using Veldt.Platform.Shooter;
+using Veldt.State;
 
 namespace Veldt.Services;
 
@@ -46,11 +49,27 @@ public static class Achievements
     }
 
     /// <summary>
+    /// An animal that died of <paramref name="death"/>, if the player killed it: the weapon in the player's hands
+    /// (the equipped one when none is), a killing hit on a head part, and slow motion running as it died.
+    /// </summary>
+    public static void OnKill(Behaviour victim, in DeathInfo death)
+    {
+        if (!death.IsPlayer) return;
+        var arms = victim.World.FindFirst<PlayerWeapons>();
+        int weapon = arms != null && arms.Current >= 0 ? arms.Current : DataCentre.equipedGun;
+        bool headShot = death.HitBody?.Object.Get<LocationDamage2>()?.headShot != null;
+        bool slowMotion = arms?.Player?.SlowMotionActive == true;
+        OnKill(weapon, headShot, slowMotion);
+    }
+
+    /// <summary>
     /// Level <paramref name="levelIndex"/> (0-based) completed with <paramref name="timeLeftFraction"/> of
     /// its time limit left (time left / limit).
     /// </summary>
     public static void OnLevelComplete(int levelIndex, float timeLeftFraction)
     {
+        // A limit of 0 gives no fraction to judge by.
+        if (!float.IsFinite(timeLeftFraction)) timeLeftFraction = 0;
         foreach (var (index, achievement) in LevelMilestones)
             if (levelIndex >= index) Unlock(achievement);
         if (timeLeftFraction >= 0.5f) Unlock(SwiftHunt);

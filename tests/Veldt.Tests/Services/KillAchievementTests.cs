@@ -1,0 +1,62 @@
+using System.Numerics;
+using Veldt.Hunt;
+using Veldt.Platform.Engine;
+using Veldt.Platform.Shooter;
+using Veldt.State;
+using Veldt.Tests.Hunt;
+
+namespace Veldt.Tests.Services;
+
+/// <summary>The kill rules' call: what the hunt's own death of an animal earns, through its real parts.</summary>
+public class KillAchievementTests : IDisposable
+{
+    public KillAchievementTests() => HuntFixture.ResetStore();
+
+    public void Dispose() => HuntFixture.ResetStore();
+
+    static (SceneObject animal, ShooterPlayer player) Scene(ServicesRig rig, int weapon)
+    {
+        var w = rig.World;
+        var playerObj = w.Create("Player");
+        var player = playerObj.Add<ShooterPlayer>();
+        var arms = playerObj.Add<PlayerWeapons>(p => p.Player = player);
+        for (int k = 0; k < 5; k++)
+            arms.weapons.Add(w.Create($"Weapon{k}", playerObj.Transform).Add<Weapon>(x => { x.Spec = WeaponSpecs.All[k]; x.haveWeapon = true; }));
+        rig.Step();
+        Assert.True(arms.Select(weapon));
+
+        var animal = w.Create("Zebra", new Vector3(0, 0, 10));
+        animal.Tag = "Wild";
+        var damage = animal.Add<AnimalDamage>(d => d.hitPoints = 50);
+        foreach (var (name, head) in new[] { ("Body", false), ("Head", true) })
+        {
+            var part = w.Create(name, animal.Transform);
+            part.Add<SphereCollider>();
+            part.Add<Rigidbody>();
+            part.Add<LocationDamage2>(l => { l.characterDamage = damage; l.headShot = head ? new AudioClip("thud", new float[10]) : null; });
+        }
+        rig.Step();
+        return (animal, player);
+    }
+
+    [Theory]
+    [InlineData(0, "Body", true, false, new[] { 1, 14 })]
+    [InlineData(4, "Head", true, false, new[] { 1, 2, 18 })]
+    [InlineData(2, "Body", true, true, new[] { 1, 16, 22 })]
+    [InlineData(3, "Head", false, false, new int[0])]   // another character's kill earns the player nothing
+    public void A_kill_earns_by_weapon_head_and_slow_motion(int weapon, string part, bool byPlayer, bool slowMotion, int[] expected)
+    {
+        using var rig = new ServicesRig();
+        rig.SignIn();
+        var (animal, player) = Scene(rig, weapon);
+        if (slowMotion) player.StartSlowMotion(5);
+
+        animal.Find(part)!.Get<LocationDamage2>()!.ApplyDamage(500, Vector3.UnitZ, Vector3.Zero, null, byPlayer, false);
+        rig.Step();
+        rig.Settle();
+
+        Assert.True(animal.IsRemoved);
+        var unlocked = rig.Platform.Achievements().Select((a, i) => (a, k: i + 1)).Where(p => p.a.Unlocked).Select(p => p.k);
+        Assert.Equal(expected, unlocked);
+    }
+}
