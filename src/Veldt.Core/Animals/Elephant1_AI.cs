@@ -1,60 +1,16 @@
-using Veldt.Platform.Engine;
-using Veldt.Platform.Paths;
-
 namespace Veldt.Animals;
 
 /// <summary>
-/// A elephant that mirrors its path mover: every frame it plays the clip for the mover's waypoint, its third idle clip while halted at waypoint 0, the first at waypoints 1 and 2, the second at waypoint 6,
-/// and the walking clip everywhere else or whenever it moves. It has no states of its own.
+/// An elephant on its path: its third idle clip while halted at waypoint 0, the first at waypoints 1 and 2,
+/// the second at waypoint 6, the walking clip everywhere else (the fourth idle is not used).
 /// </summary>
-public sealed class Elephant1_AI : Behaviour
+public sealed class Elephant1_AI : PathGrazer
 {
-    /// <summary>Authored; not read.</summary>
-    public List<int> idlepoints = new();
-
-    /// <summary>The mover on this object, looked up before the first frame.</summary>
-    public SplinePathMover? _PathMover;
-
-    /// <summary>The move animator on this object, looked up before the first frame.</summary>
-    public PathMoveAnimator? _PathAnimator;
-
-    /// <summary>Walking clip.</summary>
-    public string moveanimationname = "Walk";
-
-    /// <summary>First idle clip.</summary>
-    public string idleanimationame = "Idle";
-
-    /// <summary>Second idle clip.</summary>
-    public string idle2animationname = "Graze";
-
-    /// <summary>Third idle clip.</summary>
-    public string idle3animationname = "Idle";
-
-    /// <summary>Fourth idle clip; not used by the elephant.</summary>
-    public string idle4animationname = "Graze";
-
-    /// <summary>The animation player on this object, looked up before the first frame.</summary>
-    public AnimationPlayer? Anim;
-
-    protected internal override void BeforeFirstFrame()
+    protected override string? IdleAt(int w) => w switch
     {
-        _PathMover = Get<SplinePathMover>();
-        _PathAnimator = Get<PathMoveAnimator>();
-        Anim = Get<AnimationPlayer>();
-    }
-
-    protected internal override void FrameStep() => Anim?.Play(ClipFor(_PathMover?.CurrentWaypoint ?? 0, _PathAnimator?.CurrentSpeed ?? 0f));
-
-    /// <summary>The clip for waypoint <paramref name="w"/> at speed <paramref name="v"/>: an idle only when standing still.</summary>
-    internal string ClipFor(int w, float v)
-    {
-        string? idle = w switch
-        {
-            0 => idle3animationname,
-            1 or 2 => idleanimationame,
-            6 => idle2animationname,
-            _ => null,
-        };
-        return idle != null && v == 0 ? idle : moveanimationname;
-    }
+        0 => idle3animationname,
+        1 or 2 => idleanimationame,
+        6 => idle2animationname,
+        _ => null,
+    };
 }

@@ -1,61 +1,17 @@
-using Veldt.Platform.Engine;
-using Veldt.Platform.Paths;
-
 namespace Veldt.Animals;
 
 /// <summary>
-/// A zebra that mirrors its path mover: every frame it plays the clip for the mover's waypoint, idle clips while halted at waypoints 0, 1, 2 and 5 (its first, second, third and fourth idle),
-/// and the walking clip everywhere else or whenever it moves. It has no states of its own.
+/// A zebra on its path: idle clips while halted at waypoints 0, 1, 2 and 5 (its first, second, third and
+/// fourth idle), the walking clip everywhere else.
 /// </summary>
-public sealed class ZebraAI : Behaviour
+public sealed class ZebraAI : PathGrazer
 {
-    /// <summary>Authored; not read.</summary>
-    public List<int> idlepoints = new();
-
-    /// <summary>The mover on this object, looked up before the first frame.</summary>
-    public SplinePathMover? _PathMover;
-
-    /// <summary>The move animator on this object, looked up before the first frame.</summary>
-    public PathMoveAnimator? _PathAnimator;
-
-    /// <summary>Walking clip.</summary>
-    public string moveanimationname = "Walk";
-
-    /// <summary>First idle clip.</summary>
-    public string idleanimationame = "Idle";
-
-    /// <summary>Second idle clip.</summary>
-    public string idle2animationname = "Graze";
-
-    /// <summary>Third idle clip.</summary>
-    public string idle3animationname = "Idle";
-
-    /// <summary>Fourth idle clip, while halted at waypoint 5.</summary>
-    public string idle4animationname = "Graze";
-
-    /// <summary>The animation player on this object, looked up before the first frame.</summary>
-    public AnimationPlayer? Anim;
-
-    protected internal override void BeforeFirstFrame()
+    protected override string? IdleAt(int w) => w switch
     {
-        _PathMover = Get<SplinePathMover>();
-        _PathAnimator = Get<PathMoveAnimator>();
-        Anim = Get<AnimationPlayer>();
-    }
-
-    protected internal override void FrameStep() => Anim?.Play(ClipFor(_PathMover?.CurrentWaypoint ?? 0, _PathAnimator?.CurrentSpeed ?? 0f));
-
-    /// <summary>The clip for waypoint <paramref name="w"/> at speed <paramref name="v"/>: an idle only when standing still.</summary>
-    internal string ClipFor(int w, float v)
-    {
-        string? idle = w switch
-        {
-            0 => idleanimationame,
-            1 => idle2animationname,
-            2 => idle3animationname,
-            5 => idle4animationname,
-            _ => null,
-        };
-        return idle != null && v == 0 ? idle : moveanimationname;
-    }
+        0 => idleanimationame,
+        1 => idle2animationname,
+        2 => idle3animationname,
+        5 => idle4animationname,
+        _ => null,
+    };
 }
