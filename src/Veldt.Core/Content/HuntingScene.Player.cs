@@ -16,6 +16,7 @@ public static partial class HuntingScene
     {
         var options = PlayerOptions.For(world);
         var player = world.Create("Player", new Vector3(0, GroundHeight(0, 0), 0));
+        player.Layer = Layers.Player;
         player.Tag = "Player";
         var camera = world.Create("MainCamera", player.Transform);
         camera.Transform.LocalPosition = new Vector3(0, 1.6f, 0);

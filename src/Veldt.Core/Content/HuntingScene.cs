@@ -26,11 +26,6 @@ public static partial class HuntingScene
 
     public static void Build(World world, HuntingContent content)
     {
-        world.Render = new RenderSettings
-        {
-            SkyTop = Color32.Hex(0x4F86C6), SkyHorizon = Color32.Hex(0xEAD9B0),
-            FogColor = Color32.Hex(0xE3D3A8), FogStart = 70, FogEnd = 320,
-        };
         BuildGround(world);
         var player = BuildPlayer(world);
         var hud = BuildHud(world);
