@@ -67,7 +67,7 @@ public static partial class HuntingScene
         return new PlayerRig(player, camera, weapons);
     }
 
-    static float GunLength(int k) => k switch { 0 => 0.42f, 1 => 0.62f, 2 => 0.66f, 3 => 0.6f, _ => 0.8f };
+    internal static float GunLength(int k) => k switch { 0 => 0.42f, 1 => 0.62f, 2 => 0.66f, 3 => 0.6f, _ => 0.8f };
 
     static readonly Mesh FlashMesh = new PartMesh()
         .Box(Vector3.Zero, new Vector3(0.09f, 0.09f, 0.16f), Color32.Hex(0xFFE08A), MathX.Euler(0, 0, 45))
@@ -75,7 +75,7 @@ public static partial class HuntingScene
         .Build("muzzle flash");
 
     /// <summary>A simple gun in its own space: grip at the origin, barrel along +Z.</summary>
-    static Mesh GunMesh(int k)
+    internal static Mesh GunMesh(int k)
     {
         var metal = Color32.Hex(0x2B2D30);
         var wood = Color32.Hex(0x6B4426);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldt.Flow;
 using Veldt.Platform.Engine;
 using static Veldt.Content.ScreenStyle;
 
@@ -21,7 +22,10 @@ public static class MainMenuScene
     static void BuildBackdrop(World world)
     {
         const int layer = HudLayer;
-        var t = world.Create("Backdrop").Transform;
+        var backdrop = world.Create("Backdrop");
+        // The armoury's showroom hides the flat backdrop while it draws its 3D stage.
+        backdrop.Tag = Showroom.BackdropTag;
+        var t = backdrop.Transform;
         var foot = new Vector2(0.5f, 1f);
         Backdrop(world, t, "Sky", Color32.Hex(0x3A2A1E), layer);
         Node(world, t, "Haze").Add<UiImage>(i =>

@@ -1,22 +1,30 @@
 using System.Numerics;
 using Veldt.Flow;
 using Veldt.Platform.Engine;
-using Veldt.State;
 using static Veldt.Content.ScreenStyle;
 
 namespace Veldt.Content;
 
 public sealed partial class ScreenHierarchy
 {
-    /// <summary>Where the main menu's buttons stand; further front-end buttons go in the same column.</summary>
+    /// <summary>Where the main menu's buttons stand.</summary>
     static readonly Vector2 MenuColumnCenter = new(-360, 60);
-    static readonly Vector2 MenuButtonSize = new(360, 64);
+    static readonly Vector2 MenuButtonSize = new(360, 56);
 
     /// <summary>
-    /// The front end: the main menu, the root screen of the main-menu scene. Play starts level mode at the
-    /// store's current level; Exit quits. The front-end screens (mode, level, armoury, settings) hang here.
+    /// The front end: the main menu, the root screen of the main-menu scene, and the screens it leads to: play
+    /// goes to the armoury and on to the mode screen; level mode to the environment and level screens, endless
+    /// mode to the difficulty screen; settings, options and the exit question open from the main menu.
     /// </summary>
     static void BuildFrontEnd(Parts h)
+    {
+        BuildMainMenu(h);
+        BuildArmoury(h);
+        BuildModeScreens(h);
+        BuildSettingsScreens(h);
+    }
+
+    static void BuildMainMenu(Parts h)
     {
         var w = h.World;
         const int layer = MenuLayer;
@@ -25,27 +33,36 @@ public sealed partial class ScreenHierarchy
         var t = menu.Transform;
 
         Panel(w, t, "Panel", UiRect.Centered(MenuColumnCenter.X, 0, 460, 620), layer);
-        Title(w, t, "VELDT", UiRect.Centered(MenuColumnCenter.X, -230, 420, 90), layer, 84);
-        Text(w, t, "Subtitle", "hunting on the open plains", UiRect.Centered(MenuColumnCenter.X, -170, 420, 32), 24, layer, InkDim);
-        Text(w, t, "BestScoreLabel", "BEST SCORE", UiRect.Centered(MenuColumnCenter.X, -120, 420, 26), 20, layer, InkDim);
-        menu.bestScore = Text(w, t, "BestScore", "0", UiRect.Centered(MenuColumnCenter.X, -88, 420, 36), 32, layer, Ink);
+        Title(w, t, "VELDT", UiRect.Centered(MenuColumnCenter.X, -240, 420, 90), layer, 84);
+        Text(w, t, "Subtitle", "hunting on the open plains", UiRect.Centered(MenuColumnCenter.X, -182, 420, 32), 24, layer, InkDim);
+        Text(w, t, "BestScoreLabel", "BEST SCORE", UiRect.Centered(MenuColumnCenter.X, -136, 420, 26), 20, layer, InkDim);
+        menu.bestScore = Text(w, t, "BestScore", "0", UiRect.Centered(MenuColumnCenter.X, -104, 420, 36), 32, layer, Ink);
 
-        var hierarchy = h;
-        ButtonColumn(w, t, MenuColumnCenter + new Vector2(0, 40), MenuButtonSize, 18, layer,
-            ("Play", "PLAY", () => PlayLevelMode(hierarchy), false),
-            ("Exit", "EXIT", () => w.App.Quit(), true));
-    }
+        ButtonColumn(w, t, MenuColumnCenter + new Vector2(0, 84), MenuButtonSize, 12, layer,
+            ("Play", "PLAY", () => { menu.PlayButtonAd(); Go(menu, h.Weapons); }, false),
+            ("Options", "OPTIONS", () => Go(menu, h.Options), false),
+            ("Settings", "SETTINGS", () => Go(menu, h.Settings), false),
+            ("LeaderBoard", "LEADERBOARD", menu.ShowLEaderBoard, false),
+            ("Exit", "EXIT", () => Go(menu, h.Exit, delay: 0), true));
 
-    /// <summary>The play button: level mode at the current level, through the HUD's switch.</summary>
-    static void PlayLevelMode(Parts h)
-    {
-        h.MainMenu.PlayButtonAd();
-        DataCentre.SelectedMode = 0;
-        DataCentre.SelectedLevel = DataCentre.CurrentLevel + 1;
-        DataCentre.Save();
-        var manager = MenuManager.Instance;
-        if (manager == null) return;
-        manager.LoadScene(GameScenes.HuntingIndex);
-        h.MainMenu.SwitchNextMenu(h.Hud);
+        // The links and the promoted games sit low on the right, clear of the sun.
+        var links = new (string name, string label, Action click)[]
+        {
+            ("RateUs", "RATE US", menu.RateUs), ("More", "MORE GAMES", menu.More), ("PrivacyPolicy", "PRIVACY", menu.PrivacyPolicy),
+        };
+        var corner = new Vector2(1, 1);
+        for (int i = 0; i < links.Length; i++)
+            Button(w, t, links[i].name, links[i].label, new UiRect(corner, new Vector2(-30 - (links.Length - 1 - i) * 190, -28),
+                new Vector2(176, 44), corner), links[i].click, layer, quiet: true, fontSize: 20);
+
+        Text(w, t, "PromotedLabel", "MORE HUNTS TO TRY", new UiRect(corner, new Vector2(-330, -214), new Vector2(560, 26), corner), 20, layer, InkDim);
+        var icons = new Action[] { menu.Icon01, menu.Icon02, menu.Icon03, menu.Icon04 };
+        var tints = new[] { Color32.Hex(0x8E5B2C), Color32.Hex(0x3F6B4A), Color32.Hex(0x6B4A7A), Color32.Hex(0x2F5C7A) };
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var icon = Button(w, t, $"Icon0{i + 1}", $"{i + 1}", new UiRect(corner, new Vector2(-30 - (icons.Length - 1 - i) * 142, -92),
+                new Vector2(128, 110), corner), icons[i], layer, fontSize: 40);
+            icon.Color = tints[i];
+        }
     }
 }

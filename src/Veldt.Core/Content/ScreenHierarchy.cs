@@ -102,7 +102,7 @@ public sealed partial class ScreenHierarchy
         root.GetInChildren<T>(includeInactive: true) ?? throw new InvalidOperationException($"The screen hierarchy has no {typeof(T).Name}.");
 
     /// <summary>What the partial builders share while the hierarchy is made.</summary>
-    sealed class Parts(World world, Transform root)
+    sealed partial class Parts(World world, Transform root)
     {
         public readonly World World = world;
         public readonly Transform Root = root;
@@ -143,5 +143,6 @@ public sealed partial class ScreenHierarchy
         h.LevelComplete.mainMenu = h.MainMenu;
         h.LevelFailed.mainMenu = h.MainMenu;
         h.LevelFailed.hudcontroller = h.Hud;
+        WireFrontEnd(h);
     }
 }

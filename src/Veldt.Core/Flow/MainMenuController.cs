@@ -1,5 +1,7 @@
 using Veldt.Ads;
+using Veldt.Content;
 using Veldt.Platform.Engine;
+using Veldt.Services;
 using Veldt.State;
 
 namespace Veldt.Flow;
@@ -44,4 +46,28 @@ public class MainMenuController : IMenuController
         ads.ExecuteSequence_Interstitial(0);
         ads.RequestInterstitial();
     }
+
+    /// <summary>Opens this game's store page.</summary>
+    public void RateUs() => Open(WebLinks.Current.StorePage);
+
+    /// <summary>Opens the developer's store page.</summary>
+    public void More() => Open(WebLinks.Current.DeveloperPage);
+
+    public void PrivacyPolicy() => Open(WebLinks.Current.PrivacyPolicy);
+
+    /// <summary>The four promoted games' store pages, in icon order.</summary>
+    public void Icon01() => OpenPromoted(0);
+    public void Icon02() => OpenPromoted(1);
+    public void Icon03() => OpenPromoted(2);
+    public void Icon04() => OpenPromoted(3);
+
+    public void ShowLEaderBoard() => GPGManager.Instance?.ShowLeaderboard();
+
+    void OpenPromoted(int index)
+    {
+        var pages = WebLinks.Current.PromotedGames;
+        if (index < pages.Length) Open(pages[index]);
+    }
+
+    void Open(string? url) => World.App.OpenUrl(url);
 }

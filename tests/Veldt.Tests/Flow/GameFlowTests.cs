@@ -70,9 +70,17 @@ public sealed class GameFlowTests : IDisposable
 
     void ReachMainMenu() => StepUntil(() => World.ActiveScene?.Name == GameScenes.MainMenuName && Shown(s => s.MainMenu), 12, "the main menu is shown");
 
+    /// <summary>Presses a button as soon as its screen is shown.</summary>
+    void PressWhenShown(string button)
+    {
+        StepUntil(() => Screens is { } s && !s.Loading.Object.ActiveSelf && World.Ui.ButtonNames().Contains(button), 8, $"'{button}' is shown");
+        Press(button);
+    }
+
+    /// <summary>Through the front end as a player goes: the armoury, level mode, the first ground, level 1.</summary>
     void PlayFromMainMenu()
     {
-        Press("Play");
+        foreach (var button in new[] { "Play", "PlayWeapon", "LevelMode", "Mission1", "Level1" }) PressWhenShown(button);
         StepUntil(() => World.ActiveScene?.Name == "Hunting" && Shown(s => s.Hud), 8, "the hunt is on with the HUD");
     }
 

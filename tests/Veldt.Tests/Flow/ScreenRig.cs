@@ -29,6 +29,8 @@ public sealed class RecordingServices : GPGManager
 {
     public readonly List<int> Posted = new();
     public override void postScore(int score) => Posted.Add(score);
+    public int LeaderboardsShown;
+    public override void ShowLeaderboard() => LeaderboardsShown++;
 }
 
 /// <summary>

@@ -1,0 +1,209 @@
+using System.Globalization;
+using System.Numerics;
+using Veldt.Flow;
+using Veldt.Platform.Engine;
+using Veldt.Platform.Shooter;
+using Veldt.State;
+using static Veldt.Content.ScreenStyle;
+
+namespace Veldt.Content;
+
+public sealed partial class ScreenHierarchy
+{
+    /// <summary>Where the showroom stands, far below the ground of any hunt so nothing else is ever in its view.</summary>
+    static readonly Vector3 StageCentre = new(0, -500, 0);
+
+    static readonly string[] WeaponLines =
+    {
+        "Light and quick. Sprays lead at close range.",
+        "Eight pellets a shot. Deadly up close.",
+        "Hard-hitting and steady on full auto.",
+        "Accurate automatic fire at longer range.",
+        "One shot, one kill, through a scope.",
+    };
+
+    /// <summary>
+    /// The armoury: the browsed weapon turning on a stand in a small 3D showroom on the left, its name, story and
+    /// figures on the right with the price, the lock and the buy button, the five direct selectors along the
+    /// bottom with the browsed one lit, arrows to browse, the coins, back and play.
+    /// </summary>
+    static void BuildArmoury(Parts h)
+    {
+        var w = h.World;
+        const int layer = MenuLayer;
+        var shop = h.Weapons = h.Screen<WeaponSelectionController>("Weapons", active: false);
+        var t = shop.Transform;
+        BuildShowroom(w, t);
+
+        Title(w, t, "ARMOURY", new UiRect(new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(600, 70)), layer, 60);
+        Button(w, t, "WeaponsBack", "BACK", new UiRect(Vector2.Zero, new Vector2(24, 24), new Vector2(150, 52), Vector2.Zero),
+            () => Back(shop), layer, quiet: true, fontSize: 24);
+
+        var coins = Node(w, t, "Coins");
+        var topRight = new Vector2(1, 0);
+        Panel(w, coins.Transform, "Panel", new UiRect(topRight, new Vector2(-24, 24), new Vector2(230, 64), topRight), layer);
+        Node(w, coins.Transform, "Coin").Add<UiImage>(i =>
+        {
+            i.Rect = new UiRect(topRight, new Vector2(-214, 56), new Vector2(34, 34)); i.Shape = ImageShape.Circle;
+            i.Color = Accent; i.Outline = Ink; i.Layer = layer;
+        });
+        shop.totalCoins = Text(w, coins.Transform, "Value", "0", new UiRect(topRight, new Vector2(-110, 56), new Vector2(150, 40)), 34, layer, Ink,
+            TextAlign.Right);
+
+        // The card on the right: one set of texts per weapon, shown with its model.
+        var card = UiRect.Centered(330, -20, 500, 440);
+        Panel(w, t, "Card", card, layer);
+        for (int k = 0; k < WeaponSelectionController.WeaponCount; k++)
+        {
+            var weapon = Node(w, t, $"Weapon{k}", active: false);
+            BuildWeaponModel(w, weapon.Transform, k);
+            BuildWeaponCard(w, weapon.Transform, k, layer);
+            shop.weapons.Add(weapon);
+        }
+
+        // Entry 0 of the buy buttons is the price line, shown for every weapon.
+        var priceRow = Node(w, t, "PriceRow", active: false);
+        Text(w, priceRow.Transform, "PriceLabel", "PRICE", UiRect.Centered(150, 120, 160, 30), 22, layer, InkDim, TextAlign.Left);
+        Node(w, priceRow.Transform, "Coin").Add<UiImage>(i =>
+        {
+            i.Rect = UiRect.Centered(300, 120, 26, 26); i.Shape = ImageShape.Circle; i.Color = Accent; i.Outline = Ink; i.Layer = layer;
+        });
+        var price = Text(w, priceRow.Transform, "Price", "0", UiRect.Centered(420, 120, 200, 36), 32, layer, Ink, TextAlign.Right);
+        shop.priceLabel = price.Object;
+        shop.buyButtons.Add(priceRow);
+
+        var lockMark = Node(w, t, "Lock", active: false);
+        LockGlyph(w, lockMark.Transform, new Vector2(540, -200), 1f, layer);
+        Text(w, lockMark.Transform, "Locked", "LOCKED", UiRect.Centered(470, -200, 120, 30), 22, layer, Danger, TextAlign.Right);
+        shop._lock = lockMark;
+
+        var message = Text(w, t, "LockedMessage", "", UiRect.Centered(330, 250, 620, 56), 20, layer, Color32.Hex(0xFF9A7A));
+        message.Object.SetActive(false);
+        shop.lockedMessage = message;
+
+        for (int k = 1; k < WeaponSelectionController.WeaponCount; k++)
+        {
+            int weapon = k;
+            var buy = Button(w, t, $"Buy{k}", $"BUY  {DataCentre.WeaponPrice[k]}", UiRect.Centered(330, 170, 300, 56),
+                () => Buy(shop, weapon), layer, fontSize: 26);
+            buy.Object.SetActive(false);
+            shop.buyButtons.Add(buy.Object);
+        }
+
+        Button(w, t, "PlayWeapon", "PLAY", new UiRect(new Vector2(1, 1), new Vector2(-24, -24), new Vector2(240, 64), new Vector2(1, 1)),
+            () => { if (shop.PlayFromWeapon()) Go(shop, h.ModeSelect); }, layer, fontSize: 32);
+
+        var selectors = new (string name, Action pick)[] { ("SMG", shop.SMG), ("ShotGun", shop.ShotGun), ("AK47", shop.AK47), ("M4Rifle", shop.M4Rifle), ("Sniper", shop.Sniper) };
+        for (int k = 0; k < selectors.Length; k++)
+        {
+            float x = -500 + k * 150;
+            var high = Node(w, t, $"Highlight{k}", active: false);
+            Node(w, high.Transform, "Frame").Add<UiImage>(i =>
+            {
+                i.Rect = UiRect.Centered(x, 292, 146, 62); i.Shape = ImageShape.RoundedRectangle; i.Color = Accent; i.Layer = layer;
+            });
+            shop.weaponshigh.Add(high);
+            Button(w, t, selectors[k].name, WeaponSelectionController.NameOf(k).ToUpperInvariant(), UiRect.Centered(x, 292, 136, 52),
+                selectors[k].pick, layer, quiet: true, fontSize: 20);
+        }
+        Button(w, t, "Previous", "<", UiRect.Centered(-560, 0, 64, 96), shop.Previous, layer, quiet: true, fontSize: 44);
+        Button(w, t, "Next", ">", UiRect.Centered(10, 0, 64, 96), shop.Next, layer, quiet: true, fontSize: 44);
+    }
+
+    /// <summary>A buy button: buys when the coins reach the price; otherwise says how many are missing.</summary>
+    static void Buy(WeaponSelectionController shop, int weapon)
+    {
+        shop.BuyWeapon(weapon);
+        if (DataCentre.UnlockWeapon[weapon] || shop.lockedMessage == null) return;
+        int missing = DataCentre.WeaponPrice[weapon] - DataCentre.Coins;
+        shop.lockedMessage.Text = $"{missing} more coins needed for the {WeaponSelectionController.NameOf(weapon)}.\nWin hunts to earn coins.";
+        shop.lockedMessage.Object.SetActive(true);
+    }
+
+    /// <summary>The showroom: its light, camera, floor and stand, and the soldier beside the stand.</summary>
+    static void BuildShowroom(World w, Transform screen)
+    {
+        var room = Node(w, screen, "Showroom");
+        room.Add<Showroom>(s => s.Look = new RenderSettings
+        {
+            SkyTop = Color32.Hex(0x1A140F), SkyHorizon = Color32.Hex(0x6A3C1C), FogColor = Color32.Hex(0x3A2414),
+            FogStart = 8, FogEnd = 30, Ambient = Color32.Hex(0x8A7A6A), SunColor = Color32.Hex(0xFFD9A8),
+            SunDirection = Vector3.Normalize(new Vector3(0.5f, -0.8f, 0.6f)),
+        });
+        var camera = w.Create("ShowroomCamera", room.Transform);
+        camera.Transform.Position = StageCentre + new Vector3(0, 1.35f, -2.6f);
+        // Looking past the stand to the right keeps the weapon clear of the card on the right of the screen.
+        camera.Transform.LookAt(StageCentre + new Vector3(-0.75f, 1.05f, 0));
+        camera.Add<Camera>(c => c.FieldOfView = 40);
+
+        var floor = w.Create("Floor", room.Transform);
+        floor.Transform.Position = StageCentre;
+        floor.Add<MeshRenderer>(r => r.Mesh = Shapes.Plane("showroom floor", 40, Color32.Hex(0x4A3A2A)));
+        var plinth = w.Create("Plinth", room.Transform);
+        plinth.Transform.Position = StageCentre + new Vector3(0, 0.35f, 0);
+        plinth.Add<MeshRenderer>(r => { r.Mesh = Shapes.Box("showroom plinth", new Vector3(1.1f, 0.7f, 1.1f), Color32.Hex(0x2E2218)); r.BlobShadow = 0.9f; });
+
+        var soldier = w.Create("Soldier", room.Transform);
+        soldier.Transform.Position = StageCentre + new Vector3(1.2f, 0, 0.6f);
+        var anim = soldier.Add<AnimationPlayer>(a => a.UnscaledTime = true);
+        soldier.Add<SoldierMainMenu>(s => s.anim = anim);
+    }
+
+    /// <summary>Weapon <paramref name="k"/> turning over the stand: its mesh, centred on the turning axis and enlarged.</summary>
+    static void BuildWeaponModel(World w, Transform weapon, int k)
+    {
+        var holder = w.Create("Model", weapon);
+        holder.Transform.Position = StageCentre + new Vector3(0, 1.05f, 0);
+        holder.Transform.LocalScale = new Vector3(1.5f);
+        holder.Add<Turntable>();
+        var model = w.Create("Mesh", holder.Transform);
+        model.Transform.LocalPosition = new Vector3(0, 0, -HuntingScene.GunLength(k) * 0.35f);
+        model.Add<MeshRenderer>(r => r.Mesh = HuntingScene.GunMesh(k));
+    }
+
+    /// <summary>The weapon's name, line and figures on the card.</summary>
+    static void BuildWeaponCard(World w, Transform weapon, int k, int layer)
+    {
+        var spec = WeaponSpecs.All[k];
+        Text(w, weapon, "Name", WeaponSelectionController.NameOf(k).ToUpperInvariant(), UiRect.Centered(330, -190, 460, 56), 46, layer, Accent);
+        Text(w, weapon, "Line", WeaponLines[k], UiRect.Centered(330, -138, 460, 30), 20, layer, InkDim);
+        var figures = new (string label, float fraction, string value)[]
+        {
+            ("DAMAGE", spec.Damage * spec.Pellets / 150f, (spec.Damage * spec.Pellets).ToString("0", CultureInfo.InvariantCulture)),
+            ("FIRE RATE", 0.075f / spec.FireInterval, (1 / spec.FireInterval).ToString("0.#", CultureInfo.InvariantCulture) + "/s"),
+            ("MAGAZINE", spec.MagazineSize / 32f, spec.MagazineSize.ToString(CultureInfo.InvariantCulture)),
+            ("RANGE", spec.Range / 600f, spec.Range.ToString("0", CultureInfo.InvariantCulture) + " m"),
+        };
+        for (int i = 0; i < figures.Length; i++)
+        {
+            float y = -80 + i * 44;
+            var (label, fraction, value) = figures[i];
+            Text(w, weapon, label, label, UiRect.Centered(150, y, 140, 28), 18, layer, InkDim, TextAlign.Left);
+            Node(w, weapon, label + "Track").Add<UiImage>(x =>
+            {
+                x.Rect = UiRect.Centered(330, y, 200, 14); x.Color = BarTrack; x.Layer = layer;
+            });
+            Node(w, weapon, label + "Bar").Add<UiImage>(x =>
+            {
+                x.Rect = UiRect.Centered(330, y, 200, 14); x.Color = Accent; x.FillAmount = Math.Clamp(fraction, 0.04f, 1); x.Layer = layer;
+            });
+            Text(w, weapon, label + "Value", value, UiRect.Centered(500, y, 110, 28), 20, layer, Ink, TextAlign.Right);
+        }
+    }
+
+    /// <summary>A padlock drawn from shapes: a ring for the shackle over a rounded body.</summary>
+    static void LockGlyph(World w, Transform parent, Vector2 centre, float scale, int layer, Vector2? anchor = null)
+    {
+        var a = anchor ?? new Vector2(0.5f, 0.5f);
+        var offset = centre - (a - new Vector2(0.5f, 0.5f)) * new Vector2(1280, 720);
+        Node(w, parent, "Shackle").Add<UiImage>(i =>
+        {
+            i.Rect = new UiRect(a, offset + new Vector2(0, -10) * scale, new Vector2(26, 30) * scale); i.Shape = ImageShape.Ring; i.Color = Ink; i.Layer = layer;
+        });
+        Node(w, parent, "Body").Add<UiImage>(i =>
+        {
+            i.Rect = new UiRect(a, offset + new Vector2(0, 8) * scale, new Vector2(34, 26) * scale); i.Shape = ImageShape.RoundedRectangle;
+            i.Color = Accent; i.Outline = Ink; i.Layer = layer;
+        });
+    }
+}

@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Numerics;
+using Veldt.Flow;
+using Veldt.Platform.Engine;
+using Veldt.State;
+using static Veldt.Content.ScreenStyle;
+
+namespace Veldt.Content;
+
+public sealed partial class ScreenHierarchy
+{
+    /// <summary>The three hunting grounds of the environment screen: name and line.</summary>
+    static readonly (string name, string line)[] Grounds =
+    {
+        ("DRY SEASON", "Dust, thorn and thirsty herds"),
+        ("GOLDEN HOUR", "Long shadows before dusk"),
+        ("GREEN SEASON", "Tall grass after the rains"),
+    };
+
+    /// <summary>The mode, difficulty, environment and level screens.</summary>
+    static void BuildModeScreens(Parts h)
+    {
+        BuildModeSelect(h);
+        BuildDifficulty(h);
+        BuildEnvironment(h);
+        BuildLevels(h);
+    }
+
+    static void BuildModeSelect(Parts h)
+    {
+        var w = h.World;
+        const int layer = MenuLayer;
+        var mode = h.ModeSelect = h.Screen<ModeSelection>("ModeSelection", active: false);
+        var t = mode.Transform;
+        Panel(w, t, "Panel", UiRect.Centered(0, 0, 820, 500), layer);
+        Title(w, t, "CHOOSE A MODE", UiRect.Centered(0, -190, 760, 70), layer);
+        Card(w, t, "LevelMode", "LEVEL MODE", "Twenty hunts against the clock", new Vector2(-190, 10), new Vector2(340, 220), layer,
+            () => { mode.LevelMode(); Go(mode, h.Environment); });
+        Card(w, t, "InfiniteMode", "ENDLESS MODE", "Waves keep coming. Spare the goats!", new Vector2(190, 10), new Vector2(340, 220), layer,
+            () => { mode.InfiniteMode(); Go(mode, h.Difficulty); });
+        BackButton(w, t, "ModeBack", new Vector2(0, 190), () => Back(mode), layer);
+    }
+
+    static void BuildDifficulty(Parts h)
+    {
+        var w = h.World;
+        const int layer = MenuLayer;
+        var difficulty = h.Difficulty = h.Screen<Mode>("Difficulty", active: false);
+        var t = difficulty.Transform;
+        Panel(w, t, "Panel", UiRect.Centered(0, 0, 640, 560), layer);
+        Title(w, t, "ENDLESS MODE", UiRect.Centered(0, -220, 600, 70), layer);
+        Text(w, t, "Line", "How hard should the plains push back?", UiRect.Centered(0, -168, 600, 30), 22, layer, InkDim);
+        var choices = new (string name, string label, string line, Action pick)[]
+        {
+            ("EasyMode", "EASY", "Small waves, time to aim", difficulty.EasyMode),
+            ("MediumMode", "MEDIUM", "Bigger herds, quicker", difficulty.MediumMode),
+            ("HardMode", "HARD", "The plains fight back", difficulty.HardMode),
+        };
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var (name, label, line, pick) = choices[i];
+            float y = -90 + i * 96;
+            Button(w, t, name, label, UiRect.Centered(-120, y, 220, 68), () => { pick(); Go(difficulty, h.Hud, FirstSwitchDelay); }, layer, fontSize: 30);
+            Text(w, t, name + "Line", line, UiRect.Centered(130, y, 260, 30), 20, layer, InkDim, TextAlign.Left);
+        }
+        BackButton(w, t, "DifficultyBack", new Vector2(0, 218), () => Back(difficulty), layer);
+    }
+
+    static void BuildEnvironment(Parts h)
+    {
+        var w = h.World;
+        const int layer = MenuLayer;
+        var environment = h.Environment = h.Screen<EnviromentSelectionController>("Environment", active: false);
+        var t = environment.Transform;
+        Panel(w, t, "Panel", UiRect.Centered(0, 0, 1040, 500), layer);
+        Title(w, t, "CHOOSE YOUR GROUND", UiRect.Centered(0, -190, 900, 70), layer);
+        var picks = new Action[] { environment.MissionOne, environment.MissionTwo, environment.MissionThree };
+        for (int i = 0; i < Grounds.Length; i++)
+        {
+            var pick = picks[i];
+            Card(w, t, $"Mission{i + 1}", Grounds[i].name, Grounds[i].line, new Vector2(-330 + i * 330, 10), new Vector2(300, 220), layer,
+                () => { pick(); Go(environment, h.Levels); });
+        }
+        BackButton(w, t, "EnvironmentBack", new Vector2(0, 190), () => Back(environment), layer);
+    }
+
+    /// <summary>
+    /// Twenty level buttons in four rows, each under a lock overlay until it is unlocked. An overlay is a button
+    /// of its own, drawn over the level's, so a locked level cannot be pressed; pressing it says how to open it.
+    /// </summary>
+    static void BuildLevels(Parts h)
+    {
+        var w = h.World;
+        const int layer = MenuLayer;
+        var levels = h.Levels = h.Screen<LevelSelectionController>("Levels", active: false);
+        var t = levels.Transform;
+        Panel(w, t, "Panel", UiRect.Centered(0, 10, 900, 620), layer);
+        Title(w, t, "CHOOSE A LEVEL", UiRect.Centered(0, -252, 800, 70), layer);
+        var hint = Text(w, t, "LevelHint", "Every animal tagged for the hunt must fall before the clock runs out.",
+            UiRect.Centered(0, -204, 820, 28), 20, layer, InkDim);
+        for (int i = 0; i < 20; i++)
+        {
+            int level = i + 1;
+            float x = -320 + (i % 5) * 160, y = -130 + (i / 5) * 112;
+            var button = Button(w, t, $"Level{level}", "", UiRect.Centered(x, y, 140, 96), () => { levels.LoadLevel(level); Go(levels, h.Hud, FirstSwitchDelay); },
+                layer);
+            Text(w, button.Transform, "Number", level.ToString(CultureInfo.InvariantCulture), UiRect.Centered(x, y - 12, 120, 50), 40, layer, Ink);
+            Text(w, button.Transform, "Time", DataCentre.Timer[i].ToString("0", CultureInfo.InvariantCulture) + " s", UiRect.Centered(x, y + 28, 120, 24),
+                18, layer, InkDim);
+
+            var overlay = Button(w, t, $"Lock{level}", "", UiRect.Centered(x, y, 140, 96),
+                () => hint.Text = $"Level {level} is locked: win level {level - 1} to open it.", layer);
+            overlay.Color = Color32.Hex(0x101510, 230);
+            overlay.HoverColor = Color32.Hex(0x1C241C, 235);
+            LockGlyph(w, overlay.Transform, new Vector2(x, y - 4), 1.2f, layer);
+            levels.Locks.Add(overlay.Object);
+        }
+        BackButton(w, t, "LevelsBack", new Vector2(0, 286), () => Back(levels), layer);
+    }
+
+    /// <summary>A large choice: a button with a title and a line under it.</summary>
+    static void Card(World w, Transform parent, string name, string title, string line, Vector2 centre, Vector2 size, int layer, Action click)
+    {
+        var card = Button(w, parent, name, "", UiRect.Centered(centre.X, centre.Y, size.X, size.Y), click, layer);
+        Text(w, card.Transform, "CardTitle", title, UiRect.Centered(centre.X, centre.Y - 24, size.X - 20, 50), 36, layer, Ink);
+        Text(w, card.Transform, "CardLine", line, UiRect.Centered(centre.X, centre.Y + 30, size.X - 20, 28), 20, layer, InkDim);
+    }
+
+    static UiButton BackButton(World w, Transform parent, string name, Vector2 centre, Action click, int layer) =>
+        Button(w, parent, name, "BACK", UiRect.Centered(centre.X, centre.Y, 200, 52), click, layer, quiet: true, fontSize: 24);
+}
