@@ -55,6 +55,7 @@ public static class Cli
         AutoHunt = cl.AutoHunt,
         AutoPlay = cl.AutoPlay,
         Gallery = cl.Gallery,
+        RegisterScenes = cl.Sampler ? Window.SamplerScene.Register : null,
     };
 
     /// <summary>True when the run has gone on as long as --frames or --seconds allow.</summary>

@@ -26,6 +26,9 @@ public sealed class CommandLine
     public bool AutoHunt { get; private set; }
     public bool AutoPlay { get; private set; }
     public bool Gallery { get; private set; }
+
+    /// <summary>Show the renderer's sampler screen instead of the game.</summary>
+    public bool Sampler { get; private set; }
     public bool Verbose { get; private set; }
 
     /// <summary>Hidden maintenance option: save this many times and exit (0: until killed).</summary>
@@ -61,6 +64,7 @@ public sealed class CommandLine
                 case "--autohunt": cl.AutoHunt = true; break;
                 case "--autoplay": cl.AutoPlay = true; break;
                 case "--gallery": cl.Gallery = true; break;
+                case "--sampler": cl.Sampler = true; break;
                 case "--verbose": cl.Verbose = true; break;
                 case "--frames":
                 {

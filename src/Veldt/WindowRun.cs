@@ -52,7 +52,7 @@ public static class WindowRun
         PlayerOptions.Changed += window.ApplyPlayerOptions;
         using var audio = AudioOutput.Open(world);
         using var scene = new SceneRenderer();
-        using var ui = new UiRenderer();
+        using var ui = new UiRenderer(new Veldt.App.Ui.Font.StrokeFont());
         host.Start();
 
         var clock = Stopwatch.StartNew();

@@ -155,4 +155,46 @@ public static class Shaders
             finalColor = vec4(fragColor.rgb, fragColor.a * a * (1.0 - fog));
         }
         """;
+
+    /// <summary>
+    /// The UI: one texture holds the font's distance field and a solid block for shapes. u above 1.5 marks a
+    /// halo quad (a soft, widened copy of the glyph used for text shadows).
+    /// </summary>
+    public const string UiVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string UiFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            bool halo = uv.x > 1.5;
+            if (halo) uv.x -= 2.0;
+            float d = texture(texture0, uv).a;
+            float a;
+            if (halo) a = smoothstep(0.12, 0.5, d);
+            else {
+                float w = max(fwidth(d), 1e-4);
+                a = clamp((d - 0.5) / w + 0.5, 0.0, 1.0);
+            }
+            finalColor = vec4(fragColor.rgb, fragColor.a * a);
+        }
+        """;
 }
