@@ -88,6 +88,7 @@ public static class WindowRun
             PlayerOptions.Changed -= window.ApplyPlayerOptions;
         }
         double real = clock.Elapsed.TotalSeconds;
+        if (audio.IsOpen) host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Audio: {0:0.0} s mixed", audio.SecondsMixed));
         var st = scene.Stats;
         host.Log.Info($"Last frame: {st.DrawCalls} draw calls, {st.Objects} parts drawn, {st.Culled} culled, {st.Instances} instances, {st.Shadows} shadows");
         host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Window closed after {0} frames in {1:0.00} s ({2:0.0} fps)",

@@ -46,6 +46,9 @@ public sealed unsafe class AudioOutput : IDisposable
         return new AudioOutput(stream, new VoiceFeed(world.Audio));
     }
 
+    /// <summary>Seconds of sound the device has taken from the mixer.</summary>
+    public double SecondsMixed => (s_mixer?.FramesMixed ?? 0) / (double)SampleRate;
+
     /// <summary>Hands the mixer this frame's voices (main thread, once per frame).</summary>
     public void Update(double realTime)
     {

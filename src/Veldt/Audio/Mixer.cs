@@ -35,6 +35,10 @@ public sealed class Mixer
     /// <summary>Replaces the set of voices to mix (main thread).</summary>
     public void Publish(VoiceFrame[] voices) => Volatile.Write(ref _snapshot, voices);
 
+    /// <summary>Output frames mixed since the start (read from any thread).</summary>
+    public long FramesMixed => Interlocked.Read(ref _framesMixed);
+    long _framesMixed;
+
     /// <summary>Number of voices the mixer is following (audio thread; for tests).</summary>
     public int Following => _playing.Count;
 
@@ -64,6 +68,7 @@ public sealed class Mixer
         foreach (var (id, p) in _playing) if (p.SeenIn != now) _stale.Add(id);
         foreach (var id in _stale) _playing.Remove(id);
         for (int i = 0; i < stereo.Length; i++) stereo[i] = SoftClip(stereo[i]);
+        Interlocked.Add(ref _framesMixed, frames);
     }
 
     void MixVoice(in VoiceFrame v, Playing p, Span<float> stereo, int frames)

@@ -47,9 +47,13 @@ public sealed class VeldtProcess : IDisposable
     }
 
     /// <summary>Runs the program in a window on a virtual screen of its own (xvfb-run).</summary>
-    public static VeldtProcess StartInWindow(string workDir, params string[] args)
+    public static VeldtProcess StartInWindow(string workDir, params string[] args) => StartInWindow(workDir, null, args);
+
+    /// <summary>Runs the program in a window on a virtual screen of its own, with extra environment variables.</summary>
+    public static VeldtProcess StartInWindow(string workDir, IDictionary<string, string>? env, params string[] args)
     {
         var psi = new ProcessStartInfo(XvfbRun ?? "xvfb-run") { WorkingDirectory = workDir };
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Dll }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
         return new VeldtProcess(psi);

@@ -97,6 +97,31 @@ public sealed class WindowRunTests : IDisposable
         Assert.Contains("Key down: Escape", File.ReadAllText(Path.Combine(_dir, "log.txt")));
     }
 
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Sound_reaches_a_device_when_one_opens_and_the_game_runs_silently_with_one_line_when_none_does(bool device)
+    {
+        var env = new Dictionary<string, string>();
+        // No sound card here; ALSA's null device stands in for one when asked. Without it, nothing opens.
+        var conf = Path.Combine(_dir, "alsa.conf");
+        File.WriteAllText(conf, device ? "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\n" : "pcm.!default { type hw card 97 }\n");
+        env["ALSA_CONFIG_PATH"] = conf;
+        using var p = VeldtProcess.StartInWindow(_dir, env, Common("--sampler", "--seconds", "3"));
+        Assert.True(p.WaitForExit() == 0, "exit code was not 0. stderr:\n" + p.Stderr);
+        var log = File.ReadAllLines(Path.Combine(_dir, "log.txt"));
+        var silent = log.Where(l => l.Contains("audio device", StringComparison.OrdinalIgnoreCase)).ToList();
+        if (!device)
+        {
+            Assert.Single(silent);
+            Assert.DoesNotContain(log, l => l.Contains("s mixed"));
+            return;
+        }
+        Assert.Empty(silent);
+        var mixed = log.Single(l => l.Contains("Audio: ")).Split("Audio: ")[1].Split(' ')[0];
+        Assert.True(double.Parse(mixed, System.Globalization.CultureInfo.InvariantCulture) > 0.5, $"only {mixed} s were mixed");
+    }
+
     [Theory]
     [InlineData("--frames", "x")]
     [InlineData("--size", "big")]

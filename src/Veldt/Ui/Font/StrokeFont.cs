@@ -29,8 +29,14 @@ public sealed class StrokeFont
         /// <summary>Texture coordinates of the quad (v down the atlas).</summary>
         public float U0, V0, U1, V1;
         internal List<(Vector2 a, Vector2 b)> Segments = new();
-        internal int CellX, CellY, CellW, CellH;
-        internal float OffsetX, MinY;
+        /// <summary>The glyph's cell in the atlas, in pixels.</summary>
+        public int CellX { get; internal set; }
+        public int CellY { get; internal set; }
+        public int CellW { get; internal set; }
+        public int CellH { get; internal set; }
+        /// <summary>Where the pen's centre line starts (x = 0 of the outline), right of the pen position.</summary>
+        public float OffsetX { get; internal set; }
+        internal float MinY;
     }
 
     readonly Dictionary<char, Glyph> _glyphs = new();
@@ -45,6 +51,14 @@ public sealed class StrokeFont
     public Vector2 SolidUv { get; }
 
     public IReadOnlyDictionary<char, Glyph> Glyphs => _glyphs;
+
+    /// <summary>The field at a point of a glyph's outline space (x from the centre line's start, y up from the baseline).</summary>
+    public byte Sample(Glyph g, float x, float y)
+    {
+        int i = (int)((x + g.OffsetX - g.X0) * PixelsPerUnit), j = (int)((g.Y1 - y) * PixelsPerUnit);
+        i = Math.Clamp(i, 0, g.CellW - 1); j = Math.Clamp(j, 0, g.CellH - 1);
+        return Atlas[(g.CellY + j) * AtlasWidth + g.CellX + i];
+    }
 
     /// <summary>The glyph drawn for characters the typeface lacks.</summary>
     public Glyph Fallback => _glyphs['?'];
