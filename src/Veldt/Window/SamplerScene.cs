@@ -50,7 +50,8 @@ public static class SamplerScene
                 r.Instances.Add(Matrix4x4.CreateScale(s) * Matrix4x4.CreateRotationY(rng.Range(0f, 6.28f)) * Matrix4x4.CreateTranslation(p));
             }
         });
-        var hand = world.Create("InHand", new Vector3(0.35f, -0.3f, 0.7f), parent: cam.Transform);
+        var hand = world.Create("InHand", cam.Transform);
+        hand.Transform.LocalPosition = new Vector3(-0.3f, -0.28f, 0.75f);
         hand.Add<MeshRenderer>(r => { r.Mesh = Shapes.Box("barrel", new Vector3(0.08f, 0.1f, 0.9f), Color32.Hex(0x3A3F44)); r.ViewModel = true; });
 
         BuildUi(world);
@@ -115,7 +116,7 @@ public static class SamplerScene
             });
         }
         Ui("Bar").Add<UiImage>(i => { i.Rect = UiRect.TopLeft(610, 400, 300, 22); i.Shape = ImageShape.RoundedRectangle; i.FillAmount = 0.42f; i.Color = Color32.Hex(0x6CC04A); });
-        Ui("Scope").Add<UiImage>(i => { i.Rect = new UiRect(new Vector2(1, 1), new Vector2(-140, -140), new Vector2(240, 240)); i.Shape = ImageShape.Scope; i.Color = Color32.Black; i.Layer = 5; });
+        Ui("Scope").Add<UiImage>(i => { i.Rect = new UiRect(new Vector2(0, 1), new Vector2(140, -140), new Vector2(240, 240)); i.Shape = ImageShape.Scope; i.Color = Color32.Black; i.Layer = 5; });
         world.Create("Sampler state").Add<HeldButtons>();
     }
 
