@@ -17,6 +17,7 @@ public static partial class HuntingScene
 
         // The health bar is the persistent HUD's; the minimap belongs to the hunt (its controller hides it).
         var hud = world.Create("HuntHud");
+        world.Create("HuntHudFollower").Add<HudOverlay>(o => o.Target = hud);
         var minimap = Minimap.Create(world, hud.Transform);
 
         BuildSights(world, hud);

@@ -121,7 +121,7 @@ public sealed partial class ScreenHierarchy
         var screen = h.LevelComplete;
         var t = screen.Transform;
         Backdrop(w, t, "Shade", Shade, layer);
-        Panel(w, t, "Panel", UiRect.Centered(0, 0, 680, 600), layer);
+        Panel(w, t, "Panel", UiRect.Centered(0, 10, 680, 640), layer);
         Title(w, t, "LEVEL COMPLETE", UiRect.Centered(0, -235, 640, 80), layer, 60);
         var level = Text(w, t, "Level", "", UiRect.Centered(0, -180, 640, 30), 24, layer, InkDim);
         Node(w, t, "Coin").Add<UiImage>(i => { i.Rect = UiRect.Centered(-250, -112, 44, 44); i.Shape = ImageShape.Circle; i.Color = Accent; i.Outline = Color32.Hex(0x8A5A12); i.Layer = layer; });

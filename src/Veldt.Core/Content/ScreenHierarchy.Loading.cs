@@ -34,7 +34,7 @@ public sealed partial class ScreenHierarchy
         {
             var panel = Node(w, root, $"LoadingPanel{i}", active: false);
             Backdrop(w, panel.Transform, "Background", Night, layer);
-            Sun(w, panel.Transform, layer);
+            Horizon(w, panel.Transform, layer);
             Title(w, panel.Transform, LoadingPanelTexts[i].title, UiRect.Centered(0, -120, 900, 80), layer, 64);
             Text(w, panel.Transform, "Line", LoadingPanelTexts[i].line, UiRect.Centered(0, -50, 900, 40), 28, layer, InkDim);
             var (bar, text) = Bar(w, panel.Transform, "Bar", UiRect.Centered(0, 60, 640, 28), layer);
@@ -56,18 +56,11 @@ public sealed partial class ScreenHierarchy
         h.GarageLoading.Object.Add<Loading_Garage>(lg => { lg.slider = gbar; lg.ProgressText = gtext; });
     }
 
-    /// <summary>A low evening sun over a strip of horizon: the backdrop of the start and loading screens.</summary>
-    static void Sun(World w, Transform parent, int layer)
-    {
-        Node(w, parent, "Sun").Add<UiImage>(i =>
-        {
-            i.Rect = new UiRect(new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(420, 420));
-            i.Shape = ImageShape.Circle; i.Color = Color32.Hex(0xD9822B, 90); i.Layer = layer;
-        });
+    /// <summary>A dark strip of land along the foot of the screen: the backdrop of the loading panels.</summary>
+    static void Horizon(World w, Transform parent, int layer) =>
         Node(w, parent, "Horizon").Add<UiImage>(i =>
         {
-            i.Rect = new UiRect(new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(2600, 160));
+            i.Rect = new UiRect(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(2600, 120));
             i.Color = Color32.Hex(0x0B100C); i.Layer = layer;
         });
-    }
 }

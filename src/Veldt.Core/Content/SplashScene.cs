@@ -43,7 +43,7 @@ public static class SplashScene
         Acacia(world, t, new Vector2(400, -160), 0.7f, layer);
         Title(world, t, "VELDT", UiRect.Centered(0, -170, 900, 140), layer, 140);
         Text(world, t, "Subtitle", "a hunt on the open plains", UiRect.Centered(0, -70, 900, 40), 30, layer, InkDim);
-        var (bar, text) = Bar(world, t, "Bar", UiRect.Centered(0, 40, 560, 22), layer);
+        var (bar, text) = Bar(world, t, "Bar", UiRect.Centered(0, 250, 560, 22), layer);
         root.Add<SplashScript>(s => { s.slider = bar; s.ProgressText = text; });
     }
 

@@ -23,7 +23,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     /// <summary>The game as it starts, with or without the built-in hunter playing.</summary>
-    GameHost Start(bool hunter)
+    GameHost Start(bool hunter, string? play = null)
     {
         _host = new GameHost(new HostOptions
         {
@@ -31,6 +31,7 @@ public sealed class GameFlowTests : IDisposable
             Strict = true,
             DataDirectory = _dir,
             AutoHunt = hunter,
+            Play = play,
         });
         _host.Start();
         return _host;
@@ -131,6 +132,28 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(new IMenuController[] { Screens.Hud }, Screens.Screens.Where(s => s.Object.ActiveSelf).ToArray());
     }
 
+    [Fact]
+    public void The_hunts_own_hud_parts_show_only_with_the_hud_screen()
+    {
+        Start(hunter: false, play: "level:1");
+        Step(2);
+        var parts = World.FindByName("HuntHud");
+        var crosshair = parts!.Find("Crosshair")!;
+        Assert.True(crosshair.ActiveInHierarchy);
+
+        Press("Pause");
+        Step();
+        Assert.False(crosshair.ActiveInHierarchy);
+        StepUntil(() => Shown(s => s.Pause), 8, "the pause screen is shown");
+        Assert.False(crosshair.ActiveInHierarchy);
+
+        Press("Resume");
+        StepUntil(() => Shown(s => s.Hud), 8, "the HUD is back");
+        Assert.True(parts.ActiveSelf);
+        // The sights come back with the player, two seconds after the HUD.
+        StepUntil(() => crosshair.ActiveInHierarchy, 2.5, "the crosshair is back");
+    }
+
     /// <summary>What a repeated road must not pile up.</summary>
     (int screens, int menuManagers, int gameManagers, int adManagers, int serviceManagers, int music, int objects, int routines) Census() => (
         World.FindAllIncludingInactive<IMenuController>().Count,
@@ -168,6 +191,7 @@ public sealed class GameFlowTests : IDisposable
                 Assert.Equal(1, census.gameManagers);
                 Assert.Equal(1, census.adManagers);
                 Assert.Equal(1, census.serviceManagers);
+                Assert.Equal(1, census.music);
             }
             else Assert.Equal(afterFirst, census);
         }
