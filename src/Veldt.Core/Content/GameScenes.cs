@@ -19,5 +19,6 @@ public static class GameScenes
         world.Scenes.Add("Splash", SplashScene.Build);
         world.Scenes.Add("Hunting", HuntingScene.Build);
         world.Scenes.Add(MainMenuName, MainMenuScene.Build);
+        world.Scenes.Add(Gallery.GalleryScene.Name, Gallery.GalleryScene.Build);
     }
 }

@@ -45,7 +45,8 @@ public sealed class GameHost : IDisposable
     {
         World.Current = World;
         if (Options.AutoHunt) Hunter = new Hunt.AutoHunter();
-        if (PlayChoice.Parse(Options.Play) is { } play)
+        if (Options.Gallery) World.LoadSceneNow(Content.Gallery.GalleryScene.Name);
+        else if (PlayChoice.Parse(Options.Play) is { } play)
         {
             play.ApplyToStore();
             // The persistent screens the front end would have made, with the HUD shown over the hunt.

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Veldt.Content.Animals;
+using Veldt.Content.Scenery;
+using Veldt.Content.Weapons;
+using Veldt.Platform.Engine;
+
+namespace Veldt.Content.Gallery;
+
+/// <summary>Turns the gallery's pages and clips, builds what each page shows and writes its captions.</summary>
+public sealed class GalleryDirector : Behaviour
+{
+    /// <summary>The page shown first.</summary>
+    public int FirstPage { get; set; }
+
+    int _page = -1, _clip;
+    float _clipTime;
+    SceneObject? _stage, _subject;
+    HuntingGround? _ground;
+    int _groundEnvironment;
+    UiText? _title, _caption, _hint;
+    Camera? _camera;
+
+    public int Page => _page;
+    public string? Clip => _page >= 0 ? GalleryScene.Pages[_page].Clips[_clip] : null;
+
+    /// <summary>The object the page shows (the animal, soldier or weapon rack), if any.</summary>
+    public SceneObject? Subject => _subject;
+
+    protected internal override void BeforeFirstFrame()
+    {
+        var cam = World.Create("Gallery camera");
+        _camera = cam.Add<Camera>(c => c.FieldOfView = 50);
+        _title = Text("Title", 44, 40);
+        _caption = Text("Clip", 28, 92);
+        _hint = Text("Hint", 18, 690);
+        ShowPage(((FirstPage % GalleryScene.Pages.Count) + GalleryScene.Pages.Count) % GalleryScene.Pages.Count);
+    }
+
+    UiText Text(string name, float size, float y)
+    {
+        var o = World.Create(name);
+        return o.Add<UiText>(t =>
+        {
+            t.FontSize = size;
+            t.Rect = new UiRect(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(1200, size * 1.4f));
+        });
+    }
+
+    protected internal override void FrameStep()
+    {
+        var input = World.Input;
+        int pages = GalleryScene.Pages.Count;
+        if (input.WentDown(Key.Right)) { ShowPage((_page + 1) % pages); return; }
+        if (input.WentDown(Key.Left)) { ShowPage((_page + pages - 1) % pages); return; }
+        var page = GalleryScene.Pages[_page];
+        if (input.WentDown(Key.Down)) { ShowClip((_clip + 1) % page.Clips.Count); return; }
+        if (input.WentDown(Key.Up)) { ShowClip((_clip + page.Clips.Count - 1) % page.Clips.Count); return; }
+        _clipTime += Clock.DeltaTime;
+        if (_clipTime < page.ClipSeconds) return;
+        if (_clip + 1 < page.Clips.Count) ShowClip(_clip + 1);
+        else ShowPage((_page + 1) % pages);
+    }
+
+    void ShowPage(int index)
+    {
+        _page = index;
+        var page = GalleryScene.Pages[index];
+        if (_stage != null) World.Destroy(_stage);
+        _stage = World.Create("Stage");
+        if (_ground == null || _groundEnvironment != page.Environment)
+        {
+            if (_ground != null) World.Destroy(_ground.Root);
+            _ground = EnvironmentBuilder.Build(World, page.Environment, World.Seed);
+            _groundEnvironment = page.Environment;
+        }
+        var g = _ground;
+        var eye = g.PlayerStart + new Vector3(0, 1.7f, 0);
+        _subject = null;
+        if (page.Species is { } species)
+        {
+            var plan = SpeciesCatalog.Get(species);
+            var at = g.OnGround(0, g.PlayerStart.Z + 14);
+            _subject = AnimalFactory.Build(World, species, plan.DisplayName, 1);
+            _subject.Transform.SetParent(_stage.Transform);
+            _subject.Transform.Position = at;
+            _subject.Transform.Rotation = MathX.Euler(0, 90, 0);
+            float size = MathF.Max(plan.BodyLength + plan.NeckLength + plan.HeadLength, plan.ShoulderHeight + plan.NeckLength);
+            var look = at + new Vector3(0, plan.ShoulderHeight * 0.6f, 0);
+            Aim(look + new Vector3(-size * 0.55f, size * 0.35f + 0.3f, -size * 1.35f - 1.2f), look);
+        }
+        else if (page.Soldier)
+        {
+            var at = g.OnGround(0, g.PlayerStart.Z + 6);
+            _subject = SoldierFactory.Build(World, WeaponKind.AK47);
+            _subject.Transform.SetParent(_stage.Transform);
+            _subject.Transform.Position = at;
+            _subject.Transform.Rotation = MathX.Euler(0, 200, 0);
+            Aim(at + new Vector3(0.6f, 1.5f, -3.2f), at + new Vector3(0, 1.05f, 0));
+        }
+        else if (page.Weapons)
+        {
+            _subject = WeaponRack(eye);
+            Aim(eye, eye + Vector3.UnitZ);
+        }
+        else
+        {
+            Herd(g);
+            Aim(eye, eye + new Vector3(0, -0.6f, 10));
+        }
+        _title!.Text = page.Title;
+        _hint!.Text = $"page {index + 1} of {GalleryScene.Pages.Count}   Left/Right: page   Up/Down: clip";
+        ShowClip(0);
+    }
+
+    void ShowClip(int clip)
+    {
+        _clip = clip;
+        _clipTime = 0;
+        var page = GalleryScene.Pages[_page];
+        var name = page.Clips[clip];
+        _caption!.Text = page.Species != null || page.Soldier ? $"\"{name}\"   ({clip + 1}/{page.Clips.Count})" : page.Weapons ? "SMG, ShotGun, AK47, M4Rifle, Sniper; flash, puff, hit mark" : "from the player's start";
+        _subject?.Get<AnimationPlayer>()?.Play(name);
+    }
+
+    void Aim(Vector3 from, Vector3 at)
+    {
+        var t = _camera!.Transform;
+        t.Position = from;
+        t.LookAt(at);
+    }
+
+    /// <summary>A few animals grazing and walking out on the ground, as a hunt would have them.</summary>
+    void Herd(HuntingGround g)
+    {
+        var kinds = g.Style.Id switch
+        {
+            2 => new[] { Species.Deer, Species.Stag, Species.Bear, Species.Pig, Species.Deer },
+            3 => new[] { Species.Goat, Species.Stag, Species.Goat, Species.Bear, Species.Deer },
+            _ => new[] { Species.Zebra, Species.Elephant, Species.Giraffe, Species.Lion, Species.Zebra },
+        };
+        var clips = new[] { ClipNames.Graze, ClipNames.Walk, ClipNames.Idle, ClipNames.LookAround, ClipNames.Graze };
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            var a = AnimalFactory.Build(World, kinds[k], null, (ulong)k + 1);
+            a.Transform.SetParent(_stage!.Transform);
+            a.Transform.Position = g.OnGround(-22 + k * 11, g.PlayerStart.Z + 22 + (k % 2) * 14);
+            a.Transform.Rotation = MathX.Euler(0, 40 + k * 70, 0);
+            a.Get<AnimationPlayer>()!.Play(clips[k]);
+        }
+    }
+
+    SceneObject WeaponRack(Vector3 eye)
+    {
+        var rack = World.Create("Weapons", _stage!.Transform);
+        var kinds = Enum.GetValues<WeaponKind>();
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            var w = World.Create(kinds[k].ToString(), rack.Transform);
+            w.Transform.Position = eye + new Vector3(0.25f, 0.5f - k * 0.24f, 1.9f);
+            w.Transform.Rotation = MathX.Euler(0, -90, 0);
+            w.Add<MeshRenderer>(r => r.Mesh = WeaponModels.Weapon(kinds[k]));
+        }
+        var effects = new (Mesh mesh, bool unlit)[] { (WeaponModels.MuzzleFlash, true), (WeaponModels.ImpactPuff, false), (WeaponModels.HitMark, false) };
+        for (int k = 0; k < effects.Length; k++)
+        {
+            var e = World.Create(effects[k].mesh.Name, rack.Transform);
+            e.Transform.Position = eye + new Vector3(-0.7f, 0.35f - k * 0.35f, 1.9f);
+            e.Transform.Rotation = MathX.Euler(0, k == 0 ? -90 : 180, 0);
+            var fx = effects[k];
+            e.Add<MeshRenderer>(r => { r.Mesh = fx.mesh; r.Unlit = fx.unlit; });
+        }
+        return rack;
+    }
+}

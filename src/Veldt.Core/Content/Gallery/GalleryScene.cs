@@ -1,0 +1,38 @@
+using Veldt.Content.Animals;
+using Veldt.Platform.Engine;
+
+namespace Veldt.Content.Gallery;
+
+/// <summary>
+/// A scene for looking at the generated content: the three environments from the player's start (with a few
+/// animals about), then every species in turn playing each of its clips, then the soldier and the weapons,
+/// with the name and the clip as text. Left and Right change the page, Up and Down the clip. The world's seed
+/// picks the first page (seed modulo the number of pages), so a screenshot of any page can be taken with
+/// --seed, --dt and --frames.
+/// </summary>
+public static class GalleryScene
+{
+    public const string Name = "Gallery";
+
+    public static IReadOnlyList<GalleryPage> Pages { get; } = MakePages();
+
+    static List<GalleryPage> MakePages()
+    {
+        var pages = new List<GalleryPage>
+        {
+            new("Savanna at midday", 1), new("Woodland at dusk", 2), new("Highland in the morning", 3),
+        };
+        int k = 0;
+        foreach (var s in Enum.GetValues<Species>())
+            pages.Add(new GalleryPage(SpeciesCatalog.Get(s).DisplayName, k++ % 3 + 1, s));
+        pages.Add(new GalleryPage("Soldier", 1, Soldier: true));
+        pages.Add(new GalleryPage("Weapons", 2, Weapons: true));
+        return pages;
+    }
+
+    public static void Build(World world)
+    {
+        var director = world.Create("Gallery");
+        director.Add<GalleryDirector>(d => d.FirstPage = (int)(world.Seed % (ulong)Pages.Count));
+    }
+}
