@@ -17,7 +17,7 @@ public class AnimalModelTests
     [MemberData(nameof(AllSpecies))]
     public void Live_and_dead_meshes_are_well_formed(Species species)
     {
-        MeshChecks.AssertWellFormed(AnimalFactory.RestMesh(species, 7));
+        MeshChecks.AssertWellFormed(AnimalFactory.RestMesh(species));
         MeshChecks.AssertWellFormed(AnimalFactory.DeadMesh(species));
     }
 
@@ -64,12 +64,21 @@ public class AnimalModelTests
     [Fact]
     public void The_same_seed_gives_the_same_animal_and_another_seed_a_different_one()
     {
-        var a = AnimalFactory.RestMesh(Species.Zebra, 11);
-        var b = AnimalFactory.RestMesh(Species.Zebra, 11);
-        var c = AnimalFactory.RestMesh(Species.Zebra, 12);
-        Assert.Equal(a.Positions, b.Positions);
-        Assert.Equal(a.Colors, b.Colors);
-        Assert.NotEqual(a.BoundsMax, c.BoundsMax);
+        using var t = new TestWorld();
+        (float, Color32, float) Look(ulong seed)
+        {
+            var a = AnimalFactory.Build(t.World, Species.Zebra, "z", seed);
+            var body = a.Get<AnimalBody>()!;
+            return (a.Transform.LocalScale.X, a.Get<SkinnedMeshRenderer>()!.Tint, body.ShoulderHeight);
+        }
+        Assert.Equal(Look(11), Look(11));
+        Assert.NotEqual(Look(11), Look(12));
+        var (scale, tint, height) = Look(12);
+        Assert.InRange(scale, 0.94f, 1.06f);
+        Assert.Equal(SpeciesCatalog.Get(Species.Zebra).ShoulderHeight * scale, height, 1e-4);
+        Assert.Equal((1f, Color32.White, SpeciesCatalog.Get(Species.Zebra).ShoulderHeight), Look(0));
+        // Individuals share their species' mesh.
+        Assert.Same(AnimalFactory.RestMesh(Species.Zebra), AnimalFactory.Build(t.World, Species.Zebra, "z", 99).Get<SkinnedMeshRenderer>()!.BindMesh);
     }
 
     [Theory]

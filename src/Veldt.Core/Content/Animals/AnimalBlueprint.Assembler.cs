@@ -77,10 +77,13 @@ internal sealed partial class AnimalBlueprint
             float cf = _p.ChestFullness, waist = 1 / MathF.Sqrt(cf);
             Mesh.Bone = body;
             var paint = _coat.Torso;
-            int rings = Detail(8), segments = Detail(14);
-            Mesh.Ellipsoid(BodyPoint(0, 0.02f * H, 0.2f * L), _bodyRot, new Vector3(W / 2 * MathF.Min(cf, 1.12f), H / 2 * MathF.Min(cf, 1.08f), 0.31f * L), paint, rings, segments);
-            Mesh.Ellipsoid(BodyPoint(0, -0.01f * H, -0.02f * L), _bodyRot, new Vector3(W / 2 * 0.96f * waist, H / 2 * 0.95f * waist, 0.4f * L), paint, rings, segments);
-            Mesh.Ellipsoid(BodyPoint(0, 0.02f * H, -0.24f * L), _bodyRot, new Vector3(W / 2 * 0.97f * waist, H / 2 * 0.96f * waist, 0.27f * L), paint, rings, segments);
+            // The torso's poles lie along the body, so its rings cut across it where stripes run.
+            bool painted = Patterned;
+            int rings = painted ? 26 : 12, segments = painted ? 16 : 14;
+            var along = _bodyRot * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+            Mesh.Ellipsoid(BodyPoint(0, 0.02f * H, 0.2f * L), along, new Vector3(W / 2 * MathF.Min(cf, 1.12f), 0.31f * L, H / 2 * MathF.Min(cf, 1.08f)), paint, rings * 2 / 3, segments);
+            Mesh.Ellipsoid(BodyPoint(0, -0.01f * H, -0.02f * L), along, new Vector3(W / 2 * 0.96f * waist, 0.4f * L, H / 2 * 0.95f * waist), paint, rings, segments);
+            Mesh.Ellipsoid(BodyPoint(0, 0.02f * H, -0.24f * L), along, new Vector3(W / 2 * 0.97f * waist, 0.27f * L, H / 2 * 0.96f * waist), paint, rings * 2 / 3, segments);
             if (_p.Hump > 0)
                 Mesh.Ellipsoid(BodyPoint(0, H * 0.28f, 0.2f * L), _bodyRot, new Vector3(W * 0.34f, H * (0.22f + _p.Hump), 0.24f * L), paint, 6, 10);
             if (_p.Mane)
@@ -88,7 +91,12 @@ internal sealed partial class AnimalBlueprint
         }
 
         /// <summary>Patterned coats need finer facets for their stripes and patches to read.</summary>
-        int Detail(int n) => _p.Pattern is CoatPattern.ZebraStripes or CoatPattern.TigerStripes or CoatPattern.Patches ? (int)MathF.Round(n * 1.7f) : n;
+        int Detail(int n) => Patterned ? (int)MathF.Round(n * 1.5f) : n;
+
+        bool Patterned => _p.Pattern is CoatPattern.ZebraStripes or CoatPattern.TigerStripes or CoatPattern.Patches or CoatPattern.Spots;
+
+        /// <summary>Rings along a segment of <paramref name="length"/>: enough for bands to show on patterned coats.</summary>
+        int Steps(float length) => Patterned ? Math.Clamp((int)(length / 0.045f), 1, 14) : 1;
 
         Paint Fluffy(Color32 c) => (p, n) =>
         {
@@ -109,7 +117,7 @@ internal sealed partial class AnimalBlueprint
             var neckPaint = _coat.Neck(neckBase, dir);
             var neckUp = Vector3.Transform(Vector3.UnitY, neckRot);
             Mesh.Ellipsoid(neckBase - dir * nr * 0.2f, neckRot, new Vector3(nr * 1.05f, nr * 1.15f, nr * 1.4f), neckPaint, 6, 10);
-            Mesh.Tube(neckBase - dir * nr * 0.5f, neckBase + dir * nl, nr, nr * 0.78f, neckPaint, Detail(10));
+            Mesh.Tube(neckBase - dir * nr * 0.5f, neckBase + dir * nl, nr, nr * 0.78f, neckPaint, Detail(10), steps: Steps(nl));
             if (_p.Crest)
             {
                 var crestPaint = _p.Pattern == CoatPattern.ZebraStripes ? neckPaint : Fluffy(_p.Species == Species.Giraffe ? _p.Coat.Scale(0.7f) : _p.Accent);

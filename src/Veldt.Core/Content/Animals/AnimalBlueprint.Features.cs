@@ -159,8 +159,10 @@ internal sealed partial class AnimalBlueprint
                 int upper = Bone(RigMap.UpperNames[leg], body, hip, Down, BodyPartKind.Leg, len - knee, r * 1.35f);
                 Mesh.Bone = upper;
                 var paint = _coat.Leg;
-                Mesh.Sweep(new[] { hip + Vector3.UnitY * r * 2, hip - Vector3.UnitY * (len - knee) * 0.35f, kneeAt },
-                    new[] { r * (front ? 1.6f : 1.9f), r * (front ? 1.35f : 1.55f), r }, paint, Detail(8));
+                var top = hip + Vector3.UnitY * r * 2;
+                var thigh = hip - Vector3.UnitY * (len - knee) * 0.35f;
+                Mesh.Tube(top, thigh, r * (front ? 1.6f : 1.9f), r * (front ? 1.35f : 1.55f), paint, Detail(8), capB: false, steps: Steps(Vector3.Distance(top, thigh)));
+                Mesh.Tube(thigh, kneeAt, r * (front ? 1.35f : 1.55f), r, paint, Detail(8), capA: false, steps: Steps(Vector3.Distance(thigh, kneeAt)));
                 int lower = Bone(RigMap.LowerNames[leg], upper, kneeAt, Down, BodyPartKind.Leg, knee, r);
                 Mesh.Bone = lower;
                 float rf = r * _p.LegTaper;
@@ -175,14 +177,14 @@ internal sealed partial class AnimalBlueprint
                 case FootStyle.Hoof:
                 {
                     float h = MathF.Max(0.03f, rf * 1.4f);
-                    Mesh.Tube(knee, ground + Vector3.UnitY * h, r * 0.95f, rf, leg, segments, capB: false);
+                    Mesh.Tube(knee, ground + Vector3.UnitY * h, r * 0.95f, rf, leg, segments, capB: false, steps: Steps(knee.Y));
                     Mesh.Tube(ground + Vector3.UnitY * h, ground + new Vector3(0, 0.0f, rf * 0.25f), rf * 1.05f, rf * 1.25f, _coat.Solid(_p.FeetColor), 7);
                     break;
                 }
                 case FootStyle.Paw:
                 {
                     float pr = rf * 1.35f;
-                    Mesh.Tube(knee, ground + Vector3.UnitY * pr, r * 0.95f, rf, leg, segments);
+                    Mesh.Tube(knee, ground + Vector3.UnitY * pr, r * 0.95f, rf, leg, segments, steps: Steps(knee.Y));
                     Mesh.Ellipsoid(ground + new Vector3(0, pr * 0.62f, pr * 0.45f), Quaternion.Identity, new Vector3(pr * 1.05f, pr * 0.62f, pr * 1.4f), _coat.Solid(_p.FeetColor), 4, 8);
                     break;
                 }
@@ -217,7 +219,7 @@ internal sealed partial class AnimalBlueprint
             Mesh.Bone = tail;
             var paint = _coat.Tail(tailBase, dir);
             var mid = tailBase + dir * tl * 0.5f;
-            Mesh.Tube(tailBase - dir * tr, mid, tr * 1.2f, tr * 0.85f, paint, 6);
+            Mesh.Tube(tailBase - dir * tr, mid, tr * 1.2f, tr * 0.85f, paint, 6, steps: Steps(tl * 0.5f));
             int tail2 = Bone("Tail2", tail, mid, rot);
             Mesh.Bone = tail2;
             var end = tailBase + dir * tl;
@@ -235,7 +237,7 @@ internal sealed partial class AnimalBlueprint
                 Mesh.Sweep(path, radii, paint, 5);
                 return;
             }
-            Mesh.Tube(mid, end, tr * 0.85f, tr * 0.5f, paint, 6);
+            Mesh.Tube(mid, end, tr * 0.85f, tr * 0.5f, paint, 6, steps: Steps(tl * 0.5f));
             if (_p.TailTuft)
                 Mesh.Ellipsoid(end + dir * tr * 1.5f, rot, new Vector3(tr * 2.1f, tr * 2.1f, MathF.Max(tr * 3f, tl * 0.12f)), Fluffy(_p.Species == Species.Zebra ? _p.Accent : _p.Accent.Scale(0.8f)), 4, 7);
         }

@@ -5,13 +5,14 @@ using Veldt.Platform.Engine;
 namespace Veldt.Content.Animals;
 
 /// <summary>
-/// One animal as built from its species' plan and a seed: the bones at rest, the skinned mesh in the root's
-/// space, the bone of every vertex, and the clips. Blueprints are cached per species and seed, so placing forty
-/// animals builds each kind once; scene objects are made from them by <see cref="AnimalFactory"/>.
+/// One species' model as built from its plan: the bones at rest, the skinned mesh in the root's
+/// space, the bone of every vertex, and the clips. Blueprints are cached per species, so placing forty
+/// animals builds each kind once; scene objects are made from them by <see cref="AnimalFactory"/>, which varies
+/// individuals by size and shade without building anything new.
 /// </summary>
 internal sealed partial class AnimalBlueprint
 {
-    static readonly Dictionary<(Species, ulong), AnimalBlueprint> Cache = new();
+    static readonly Dictionary<Species, AnimalBlueprint> Cache = new();
     static readonly object CacheLock = new();
 
     AnimalBlueprint(SpeciesPlan plan, List<BoneDef> bones, Mesh mesh, int[] vertexBones)
@@ -47,38 +48,18 @@ internal sealed partial class AnimalBlueprint
         return -1;
     }
 
-    /// <summary>The blueprint of <paramref name="species"/> for <paramref name="seed"/>, built on first use.</summary>
-    public static AnimalBlueprint For(Species species, ulong seed)
+    /// <summary>The blueprint of <paramref name="species"/>, built on first use and shared by every individual.</summary>
+    public static AnimalBlueprint For(Species species)
     {
         lock (CacheLock)
-        {
-            if (Cache.TryGetValue((species, seed), out var cached)) return cached;
-        }
-        var built = Create(Individual(SpeciesCatalog.Get(species), seed), (uint)(seed * 2654435761UL) ^ (uint)species);
+            if (Cache.TryGetValue(species, out var cached)) return cached;
+        var built = Create(SpeciesCatalog.Get(species), 0x5EEDu + (uint)species * 7919u);
         lock (CacheLock)
         {
-            if (Cache.TryGetValue((species, seed), out var raced)) return raced;
-            Cache[(species, seed)] = built;
+            if (Cache.TryGetValue(species, out var raced)) return raced;
+            Cache[species] = built;
         }
         return built;
-    }
-
-    /// <summary>The species' plan with this individual's size and shade (a few per cent either way).</summary>
-    static SpeciesPlan Individual(SpeciesPlan plan, ulong seed)
-    {
-        if (seed == 0) return plan;
-        var r = new GameRandom(seed ^ (ulong)plan.Species * 0x9E3779B97F4A7C15UL);
-        float s = r.Range(0.95f, 1.05f);
-        float shade = r.Range(0.93f, 1.06f);
-        return plan with
-        {
-            BodyLength = plan.BodyLength * s, BodyHeight = plan.BodyHeight * s, BodyWidth = plan.BodyWidth * s,
-            FrontLegLength = plan.FrontLegLength * s, HindLegLength = plan.HindLegLength * s, LegRadius = plan.LegRadius * s,
-            NeckLength = plan.NeckLength * s, NeckRadius = plan.NeckRadius * s, HeadLength = plan.HeadLength * s,
-            HeadRadius = plan.HeadRadius * s, MuzzleRadius = plan.MuzzleRadius * s, EarLength = plan.EarLength * s,
-            TailLength = plan.TailLength * s, TailRadius = plan.TailRadius * s, HornSize = plan.HornSize * r.Range(0.9f, 1.1f),
-            Coat = plan.Coat.Scale(shade), Belly = plan.Belly.Scale(MathF.Sqrt(shade)),
-        };
     }
 
     static AnimalBlueprint Create(SpeciesPlan plan, uint seed)

@@ -33,9 +33,20 @@ public sealed partial class MeshBuilder
     public void Sphere(Vector3 centre, float radius, Paint paint, int rings = 6, int segments = 8) =>
         Ellipsoid(centre, Quaternion.Identity, new Vector3(radius), paint, rings, segments);
 
-    /// <summary>A tapered tube from a to b with closed ends.</summary>
-    public void Tube(Vector3 a, Vector3 b, float radiusA, float radiusB, Paint paint, int segments = 8, bool capA = true, bool capB = true) =>
-        Sweep(new[] { a, b }, new[] { radiusA, radiusB }, paint, segments, capA, capB);
+    /// <summary>A tapered tube from a to b with closed ends, in <paramref name="steps"/> rings along its length (more for painted bands).</summary>
+    public void Tube(Vector3 a, Vector3 b, float radiusA, float radiusB, Paint paint, int segments = 8, bool capA = true, bool capB = true, int steps = 1)
+    {
+        steps = Math.Max(1, steps);
+        var path = new Vector3[steps + 1];
+        var radii = new float[steps + 1];
+        for (int k = 0; k <= steps; k++)
+        {
+            float u = k / (float)steps;
+            path[k] = Vector3.Lerp(a, b, u);
+            radii[k] = radiusA + (radiusB - radiusA) * u;
+        }
+        Sweep(path, radii, paint, segments, capA, capB);
+    }
 
     /// <summary>A cone standing on a disc at <paramref name="baseCentre"/> with its point at <paramref name="tip"/>.</summary>
     public void Cone(Vector3 baseCentre, Vector3 tip, float radius, Paint paint, int segments = 8) =>

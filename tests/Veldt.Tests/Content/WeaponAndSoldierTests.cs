@@ -1,0 +1,71 @@
+using System.Numerics;
+using Veldt.Content.Animals;
+using Veldt.Content.Weapons;
+using Veldt.Platform.Engine;
+
+namespace Veldt.Tests.Content;
+
+public class WeaponAndSoldierTests
+{
+    [Theory]
+    [InlineData(WeaponKind.SMG, 0.55f, 0.8f)]
+    [InlineData(WeaponKind.ShotGun, 1.0f, 1.3f)]
+    [InlineData(WeaponKind.AK47, 0.85f, 1.1f)]
+    [InlineData(WeaponKind.M4Rifle, 0.75f, 1.0f)]
+    [InlineData(WeaponKind.Sniper, 1.15f, 1.45f)]
+    public void Weapons_are_well_formed_real_sized_and_point_along_plus_z(WeaponKind kind, float minLength, float maxLength)
+    {
+        var m = WeaponModels.Weapon(kind);
+        MeshChecks.AssertWellFormed(m);
+        Assert.InRange(m.BoundsMax.Z - m.BoundsMin.Z, minLength, maxLength);
+        // The muzzle is the front of the model, on the bore axis through the origin.
+        var muzzle = WeaponModels.Muzzle(kind);
+        Assert.Equal(m.BoundsMax.Z, muzzle.Z, 0.02);
+        Assert.True(MathF.Abs(m.BoundsMin.X + m.BoundsMax.X) < 0.08f, "the weapon is off the bore axis sideways");
+        Assert.True(m.BoundsMax.Z > -m.BoundsMin.Z * 0.9f, "more of the weapon should lie ahead of the grip than behind it");
+    }
+
+    [Fact]
+    public void The_five_weapons_are_different_models_and_indexes_map_to_them()
+    {
+        var meshes = Enum.GetValues<WeaponKind>().Select(WeaponModels.Weapon).ToArray();
+        Assert.Equal(5, meshes.Select(m => m.TriangleCount).Distinct().Count());
+        Assert.Same(WeaponModels.Weapon(WeaponKind.Sniper), WeaponModels.Weapon(4));
+        Assert.Same(WeaponModels.Weapon(WeaponKind.SMG), WeaponModels.Weapon(-1));
+        var sniper = WeaponModels.Weapon(WeaponKind.Sniper);
+        Assert.True(sniper.BoundsMax.Y > WeaponModels.Sight(WeaponKind.Sniper).Y, "the scope rises above the sight line");
+    }
+
+    [Fact]
+    public void Effects_are_well_formed_and_the_flash_points_forward()
+    {
+        foreach (var m in new[] { WeaponModels.MuzzleFlash, WeaponModels.ImpactPuff, WeaponModels.HitMark }) MeshChecks.AssertWellFormed(m);
+        var flash = WeaponModels.MuzzleFlash;
+        Assert.True(flash.BoundsMax.Z > 0.2f && flash.BoundsMin.Z > -0.05f);
+        var mark = WeaponModels.HitMark;
+        Assert.True(mark.BoundsMax.Z - mark.BoundsMin.Z < 0.03f, "the hit mark lies flat in its plane");
+        Assert.True(WeaponModels.ImpactPuff.BoundsMin.Y > -0.05f, "the puff rests on the ground");
+    }
+
+    [Fact]
+    public void Soldier_is_a_man_holding_a_weapon_and_keeps_his_ready_clip_going()
+    {
+        using var t = new TestWorld();
+        var soldier = SoldierFactory.Build(t.World, WeaponKind.M4Rifle);
+        var skinned = soldier.Get<SkinnedMeshRenderer>()!;
+        MeshChecks.AssertWellFormed(skinned.BindMesh!);
+        Assert.InRange(skinned.BindMesh!.BoundsMax.Y, 1.7f, 1.9f);
+        Assert.InRange(skinned.BindMesh.BoundsMin.Y, -0.01f, 0.02f);
+        var player = soldier.Get<AnimationPlayer>()!;
+        Assert.True(player.IsPlaying(SoldierFactory.ReadyClip));
+        var head = soldier.Find("Head")!.Transform;
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 360; i++)
+        {
+            t.Step();
+            seen.Add((int)MathF.Round(MathX.ToEuler(head.Rotation).Y / 5));
+        }
+        Assert.True(player.IsPlaying(SoldierFactory.ReadyClip), "the clip loops");
+        Assert.True(seen.Count > 4, "he never looks round");
+    }
+}
