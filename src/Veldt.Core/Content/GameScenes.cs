@@ -16,6 +16,7 @@ public static class GameScenes
     public static void Register(World world, HostOptions options)
     {
         Settings.Current = Settings.Load(options.SettingsFile, world.Log);
+        ContentWarmup.Run(1, world.Seed);
         world.Scenes.Add("Splash", SplashScene.Build);
         world.Scenes.Add("Hunting", HuntingScene.Build);
         world.Scenes.Add(MainMenuName, MainMenuScene.Build);

@@ -13,6 +13,7 @@ public static class Bench
     /// <summary>Every scenario by name, in the order they run when none is named.</summary>
     public static readonly List<IBenchScenario> Scenarios = new()
     {
+        new ContentBench(),
         new StartupBench(),
         new MemoryBench(),
     };
