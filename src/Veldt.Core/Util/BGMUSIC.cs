@@ -14,11 +14,15 @@ public sealed class BGMUSIC : Behaviour
     AudioSource? _source;
     bool _duplicate;
 
-    /// <summary>A music object with its source set up for the loop: what a scene adds to have music.</summary>
+    /// <summary>
+    /// A music object with its source set up for the loop: what a scene adds to have music. The loop is made
+    /// meanwhile and put on the source when ready.
+    /// </summary>
     public static SceneObject Create(World world)
     {
+        MusicClip.Prepare();
         var obj = world.Create("BGMUSIC");
-        obj.Add<AudioSource>(s => { s.Clip = MusicClip.Get(); s.Loop = true; s.IsMusic = true; s.Volume = 0.6f; });
+        obj.Add<AudioSource>(s => { s.Loop = true; s.IsMusic = true; s.Volume = 0.6f; });
         obj.Add<BGMUSIC>();
         return obj;
     }
@@ -50,6 +54,7 @@ public sealed class BGMUSIC : Behaviour
             return;
         }
         _source.Enabled = true;
+        _source.Clip ??= MusicClip.Ready;
         if (!_source.IsPlaying) _source.Play();
     }
 }

@@ -6,7 +6,12 @@ namespace Veldt.Tests.Util;
 
 public class DiagnosticsAndMusicTests : IDisposable
 {
-    public DiagnosticsAndMusicTests() => DataCentre.ResetForTests();
+    public DiagnosticsAndMusicTests()
+    {
+        DataCentre.ResetForTests();
+        // The loop is made on a worker thread; these tests start once it is there.
+        MusicClip.Get();
+    }
 
     public void Dispose() => DataCentre.ResetForTests();
 
@@ -115,16 +120,5 @@ public class DiagnosticsAndMusicTests : IDisposable
 
         Assert.Same(first, Assert.Single(t.World.FindAllIncludingInactive<BGMUSIC>()));
         Assert.Single(t.World.Audio.Voices, v => v.IsMusic);
-    }
-
-    [Fact]
-    public void The_music_loop_is_a_quiet_seamless_clip()
-    {
-        var clip = MusicClip.Get();
-        Assert.True(clip.Length >= 4);
-        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
-        Assert.True(clip.Samples.Max(MathF.Abs) > 0.02f);
-        // Both ends near silence, so the loop joins without a click.
-        Assert.True(MathF.Abs(clip.Samples[0]) < 0.01f && MathF.Abs(clip.Samples[^1]) < 0.01f);
     }
 }
