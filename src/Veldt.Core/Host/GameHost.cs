@@ -49,7 +49,8 @@ public sealed class GameHost : IDisposable
         else if (PlayChoice.Parse(Options.Play) is { } play)
         {
             play.ApplyToStore();
-            // The persistent screens the front end would have made, with the HUD shown over the hunt.
+            // The managers and persistent screens the front end would have made, with the HUD shown over the hunt.
+            Content.SplashScene.EnsureManagers(World);
             var screens = Content.ScreenHierarchy.Ensure(World);
             World.LoadSceneNow(Content.GameScenes.HuntingIndex);
             screens.ShowHudNow();

@@ -36,12 +36,13 @@ public sealed class BGMUSIC : Behaviour
             World.Destroy(Object);
             return;
         }
+        // Kept from its creation on, so a scene load before its first frame does not take it.
+        World.KeepAcrossLoads(Object);
     }
 
     protected internal override void BeforeFirstFrame()
     {
         if (_duplicate) return;
-        World.KeepAcrossLoads(Object);
         _source = Get<AudioSource>();
     }
 
