@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veldt.Flow;
 using Veldt.Platform.Engine;
+using Veldt.Util;
 using static Veldt.Content.ScreenStyle;
 
 namespace Veldt.Content;
@@ -64,5 +65,6 @@ public sealed partial class ScreenHierarchy
                 new Vector2(128, 110), corner), icons[i], layer, fontSize: 40);
             icon.Color = tints[i];
         }
+        PromotionIcons.Gate(t, "PromotedLabel", "Icon01", "Icon02", "Icon03", "Icon04");
     }
 }

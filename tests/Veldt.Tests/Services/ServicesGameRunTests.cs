@@ -49,14 +49,19 @@ public sealed class ServicesGameRunTests : IDisposable
     {
         Start();
         StepUntil(() => Shown(s => s.MainMenu) && GPGManager.Instance?.IsSignedIn == true, 15, "signed in on the main menu");
-        Assert.True(_host!.World.Ui.Click("Play"));
+        // Through the front end as a player goes: the armoury, level mode, the first ground, level 1.
+        foreach (var button in new[] { "Play", "PlayWeapon", "LevelMode", "Mission1", "Level1" })
+        {
+            StepUntil(() => !ScreenHierarchy.Find(_host!.World)!.Loading.Object.ActiveSelf && _host.World.Ui.ButtonNames().Contains(button), 8, $"'{button}' is shown");
+            Assert.True(_host!.World.Ui.Click(button));
+        }
         StepUntil(() => Shown(s => s.LevelComplete), 45, "the built-in hunter completes level 1");
         StepUntil(() => Service.PendingReplies == 0, 3, "the service has answered");
 
         int score = DataCentre.SCORE;
         Assert.True(score > 0);
         Assert.Equal(score, Service.BestScore(GPGSIds.leaderboard_best_score));
-        Assert.True(_host.World.Log.Contains("Score post Success"));
+        Assert.True(_host!.World.Log.Contains("Score post Success"));
         var unlocked = Service.Achievements().Where(a => a.Unlocked).Select(a => a.Info.Id).ToList();
         var ids = GamesServiceSettings.DefaultAchievements().Select(a => a.Id).ToList();
         Assert.Contains(ids[Achievements.FirstKill - 1], unlocked);

@@ -47,20 +47,29 @@ public class PromotionTests
         }
     }
 
-    [Fact]
-    public void The_promotion_row_starts_hidden_and_its_icons_open_their_game()
+    [Theory]
+    [InlineData("2026-03-01 00:00:00", true)]
+    [InlineData("2026-02-28 23:59:59", false)]
+    public void Gated_menu_icons_wait_for_the_release_date_of_the_promotion_settings(string now, bool shown)
     {
         using var t = new TestWorld();
-        t.World.App.LocalNow = () => new DateTime(2026, 3, 1);
-        var opened = new List<int>();
-        PromotionIcons.Build(t.World, t.World.Create("menu").Transform, new Vector2(0, 250), 10, opened.Add);
-        Assert.Null(t.World.FindByName("PromoIcon1"));
+        t.World.App.LocalNow = () => DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
+        var menu = t.World.Create("MainMenu");
+        var opened = 0;
+        foreach (var name in new[] { "Label", "Icon01", "Icon02" })
+            t.World.Create(name, menu.Transform).Add<UiButton>(b => b.OnClick = () => opened++);
+        var other = t.World.Create("Play", menu.Transform);
+
+        var gate = PromotionIcons.Gate(menu.Transform, "Label", "Icon01", "Icon02", "Missing");
+        Assert.Equal((1, 3, 2026), (gate.Day, gate.Month, gate.Year));
+        Assert.Equal(3, gate.marketingICONS.Count);
+        Assert.All(gate.marketingICONS, i => Assert.False(i.ActiveSelf));
 
         t.Step();
-        Assert.True(t.World.Ui.Click("PromoIcon3"));
-        Assert.True(t.World.Ui.Click("PromoIcon1"));
-        Assert.Equal(new[] { 2, 0 }, opened);
-        Assert.Equal("RD", t.World.FindByName("PromoIcon2")!.Get<UiButton>()!.Label);
+        Assert.All(gate.marketingICONS, i => Assert.Equal(shown, i.ActiveSelf));
+        Assert.Equal(shown, t.World.Ui.Click("Icon02"));
+        Assert.Equal(shown ? 1 : 0, opened);
+        Assert.True(other.ActiveSelf);
     }
 
     [Theory]
