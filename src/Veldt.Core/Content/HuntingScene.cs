@@ -5,6 +5,7 @@ using Veldt.Host;
 using Veldt.Hunt;
 using Veldt.Platform.Engine;
 using Veldt.Platform.Shooter;
+using Veldt.Content.Weapons;
 using Veldt.State;
 
 namespace Veldt.Content;
@@ -27,6 +28,8 @@ public static partial class HuntingScene
     public static void Build(World world, HuntingContent content)
     {
         BuildGround(world);
+        ImpactPuff.Dust = WeaponModels.ImpactPuff; ImpactPuff.DustSize = 0.9f;
+        ImpactPuff.Blood = WeaponModels.HitMark; ImpactPuff.BloodSize = 1.2f;
         var player = BuildPlayer(world);
         var hud = BuildHud(world);
 
