@@ -1,0 +1,54 @@
+using System.Runtime.CompilerServices;
+using Veldt.Platform.Engine;
+
+namespace Veldt.Platform.AdsSdk;
+
+/// <summary>
+/// The two ad networks' SDKs of one world (one phone), and the screen they draw on. Made on first use with
+/// the figures given then; <see cref="AdsSdkPump"/> moves them on once per frame.
+/// </summary>
+public sealed class AdNetworks
+{
+    static readonly ConditionalWeakTable<World, AdNetworks> Table = new();
+
+    readonly World _world;
+    readonly AdOverlay _overlay;
+
+    AdNetworks(World world, PrimaryAdsSdkSettings? primary, VireoAdsSdkSettings? vireo)
+    {
+        _world = world;
+        _overlay = new AdOverlay(world);
+        Primary = new PrimaryAdsSdk(world, primary ?? new PrimaryAdsSdkSettings(), _overlay);
+        Vireo = new VireoAdsSdk(world, vireo ?? new VireoAdsSdkSettings(), _overlay);
+    }
+
+    public PrimaryAdsSdk Primary { get; }
+    public VireoAdsSdk Vireo { get; }
+
+    /// <summary>True while a full-screen ad of either network is on the screen.</summary>
+    public bool IsFullScreenAdShowing => _overlay.IsFullScreenBusy;
+
+    /// <summary>
+    /// The networks of <paramref name="world"/>, made with these figures when the world has none yet (later
+    /// figures are ignored: a phone has one SDK of each network).
+    /// </summary>
+    public static AdNetworks For(World world, PrimaryAdsSdkSettings? primary = null, VireoAdsSdkSettings? vireo = null) =>
+        Table.GetValue(world, w => new AdNetworks(w, primary, vireo));
+
+    /// <summary>
+    /// One frame, on the main thread: the primary network's main-thread actions posted since the last frame,
+    /// the full-screen ad's clock, the work that is due, the primary network's events on its network thread
+    /// (what they post runs next frame), and the banners drawn to match. Returns what listeners threw.
+    /// </summary>
+    internal List<Exception> Step(Action<Action> runOnMain)
+    {
+        var clock = _world.Clock;
+        Primary.DrainMainThread(runOnMain);
+        _overlay.Step(clock.UnscaledDeltaTime);
+        Primary.RunDue(clock.RealTime);
+        Vireo.RunDue(clock.RealTime, runOnMain);
+        var thrown = Primary.Deliver();
+        Primary.SyncBanners();
+        return thrown;
+    }
+}

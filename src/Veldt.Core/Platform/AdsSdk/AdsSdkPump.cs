@@ -1,0 +1,17 @@
+using Veldt.Platform.Engine;
+
+namespace Veldt.Platform.AdsSdk;
+
+/// <summary>
+/// Moves the world's ad networks on once per frame, whatever the time scale (ads run in real time): it is what
+/// drains the primary network's main-thread executor. It sits on the persistent ad-manager object.
+/// </summary>
+public sealed class AdsSdkPump : Behaviour
+{
+    protected internal override void FrameStep()
+    {
+        var networks = AdNetworks.For(World);
+        foreach (var ex in networks.Step(action => World.Guard(this, "ad network action", _ => action())))
+            World.ReportException(this, "ad network listener", ex);
+    }
+}
