@@ -7,7 +7,7 @@ namespace Veldt.Ads;
 /// <summary>
 /// Builds the persistent ad-manager object as a scene would author it: the manager with its authored values
 /// from the "ads" settings, the primary network's handler with one child per slot, the secondary network's
-/// handler, the rewarded-ad loading overlay with its close button, and the pump that moves the networks on.
+/// handler and the rewarded-ad loading overlay with its close button; the networks themselves are made first.
 /// The whole tree exists before the manager's start-up runs.
 /// </summary>
 public static class AdManagerBuilder
@@ -23,7 +23,6 @@ public static class AdManagerBuilder
         using (world.Batch())
         {
             var root = world.Create("AdManager");
-            root.Add<AdsSdkPump>();
             var admob = world.Create("AdmobHandler", root.Transform);
             var handler = admob.Add<AdmobHandler>();
             var t = admob.Transform;

@@ -48,6 +48,22 @@ public sealed class AdsFixture : IDisposable
     public PrimaryAdsSdk PrimarySdk => AdNetworks.For(World).Primary;
     public VireoAdsSdk VireoSdk => AdNetworks.For(World).Vireo;
 
+    /// <summary>The game's own Android ad unit of a placement and tier ("interstitial", "high").</summary>
+    public static string Unit(string placement, string tier) => $"veldt-android/{placement}/{tier}";
+
+    /// <summary>Makes loads of these primary ad units never fill.</summary>
+    public static void NoFill(AdsSection s, params string[] units)
+    {
+        foreach (var u in units) s.primarySdk.Units[u] = new AdUnitFigures { FillRate = 0, FailureMessage = "No fill for " + u };
+    }
+
+    /// <summary>The six rewarded tiers in waterfall order.</summary>
+    public static readonly string[] RewardedTiers =
+    [
+        Unit("rewarded-interstitial", "high"), Unit("rewarded-interstitial", "med"), Unit("rewarded-interstitial", "all"),
+        Unit("rewarded", "high"), Unit("rewarded", "med"), Unit("rewarded", "all"),
+    ];
+
     /// <summary>Steps until both networks have initialised.</summary>
     public void StepUntilInitialised()
     {

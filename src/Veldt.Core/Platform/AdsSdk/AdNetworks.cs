@@ -4,8 +4,10 @@ using Veldt.Platform.Engine;
 namespace Veldt.Platform.AdsSdk;
 
 /// <summary>
-/// The two ad networks' SDKs of one world (one phone), and the screen they draw on. Made on first use with
-/// the figures given then; <see cref="AdsSdkPump"/> moves them on once per frame.
+/// The two ad networks' SDKs of one world (one phone), and the screen they draw on. Made on first use (on the
+/// main thread) with the figures given then, together with their own persistent object, whose
+/// <see cref="AdsSdkPump"/> moves them on once per frame: the SDKs keep running whatever the game does with
+/// its own objects.
 /// </summary>
 public sealed class AdNetworks
 {
@@ -18,6 +20,7 @@ public sealed class AdNetworks
     {
         _world = world;
         _overlay = new AdOverlay(world);
+        _overlay.EnsureRoot();
         Primary = new PrimaryAdsSdk(world, primary ?? new PrimaryAdsSdkSettings(), _overlay);
         Vireo = new VireoAdsSdk(world, vireo ?? new VireoAdsSdkSettings(), _overlay);
     }

@@ -5,7 +5,8 @@ namespace Veldt.Platform.AdsSdk;
 
 /// <summary>
 /// The phone screen the stand-in networks draw on: banners at their positions and one full-screen ad at a time,
-/// on UI layers above everything the game draws, under a root that no scene load replaces. Main thread only.
+/// on UI layers above everything the game draws, under a root that no scene load replaces; the root also carries
+/// the pump that moves the networks on. Main thread only.
 /// </summary>
 internal sealed class AdOverlay(World world)
 {
@@ -22,17 +23,18 @@ internal sealed class AdOverlay(World world)
 
     public bool IsFullScreenBusy => Showing != null && !Showing.IsClosed;
 
-    Transform Root
+    Transform Root => EnsureRoot().Transform;
+
+    /// <summary>The networks' own object, made again if the world lost it.</summary>
+    public SceneObject EnsureRoot()
     {
-        get
+        if (_root == null || _root.IsRemoved)
         {
-            if (_root == null || _root.IsRemoved)
-            {
-                _root = world.Create("AdsSdkOverlay");
-                world.KeepAcrossLoads(_root);
-            }
-            return _root.Transform;
+            _root = world.Create("AdsSdk");
+            world.KeepAcrossLoads(_root);
+            _root.Add<AdsSdkPump>();
         }
+        return _root;
     }
 
     /// <summary>A labelled test banner at a position; pressing it calls <paramref name="clicked"/>.</summary>

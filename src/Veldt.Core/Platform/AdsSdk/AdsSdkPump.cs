@@ -4,7 +4,7 @@ namespace Veldt.Platform.AdsSdk;
 
 /// <summary>
 /// Moves the world's ad networks on once per frame, whatever the time scale (ads run in real time): it is what
-/// drains the primary network's main-thread executor. It sits on the persistent ad-manager object.
+/// drains the primary network's main-thread executor. It sits on the networks' own persistent object.
 /// </summary>
 public sealed class AdsSdkPump : Behaviour
 {
