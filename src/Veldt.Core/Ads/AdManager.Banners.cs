@@ -3,26 +3,26 @@ namespace Veldt.Ads;
 public partial class AdManager
 {
     /// <summary>Shows the simple banner of the primary network and records it as the active banner network.</summary>
-    public void ShowBanner()
+    public virtual void ShowBanner()
     {
         admobHandler?.ShowSimpleBanner();
         activeBannerType = ActiveBannerType.ADMOB;
     }
 
     /// <summary>Shows the second simple banner of the primary network.</summary>
-    public void ShowBanner02()
+    public virtual void ShowBanner02()
     {
         admobHandler?.ShowSimpleBanner02();
         activeBannerType = ActiveBannerType.ADMOB;
     }
 
-    public void ShowAdmobBannerRectangle() => admobHandler?.ShowBannerRect();
+    public virtual void ShowAdmobBannerRectangle() => admobHandler?.ShowBannerRect();
 
-    public void HideBanner() => admobHandler?.HideAllSimpleBanners();
+    public virtual void HideBanner() => admobHandler?.HideAllSimpleBanners();
 
-    public void HideBanner02() => admobHandler?.HideAllSimpleBanners02();
+    public virtual void HideBanner02() => admobHandler?.HideAllSimpleBanners02();
 
-    public void HideAdmobBannerRectangle() => admobHandler?.HideAllBannerRects();
+    public virtual void HideAdmobBannerRectangle() => admobHandler?.HideAllBannerRects();
 
     public void ShowBannerAdmob(bool show)
     {

@@ -12,7 +12,7 @@ public partial class AdManager
     /// Shows at most one interstitial, asking the networks of order <paramref name="sequenceNo"/> in turn until
     /// one starts showing; all within this call. A missing order, or one that shows nothing, does nothing.
     /// </summary>
-    public void ExecuteSequence_Interstitial(int sequenceNo)
+    public virtual void ExecuteSequence_Interstitial(int sequenceNo)
     {
         var order = SequenceAt(interstitialAdSequences, sequenceNo);
         if (order == null) return;

@@ -53,7 +53,7 @@ public static class SplashScene
     /// </summary>
     public static void EnsureManagers(World world)
     {
-        if (AdManager.Instance == null) world.Create("AdManager").Add<AdManager>();
+        if (AdManager.Instance == null) AdManagerBuilder.Build(world);
         world.Create("GPGManager").Add<GPGManager>();
         if (world.FindFirst<BGMUSIC>() == null) BGMUSIC.Create(world);
     }

@@ -73,12 +73,14 @@ public class PromotionTests
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    public void MarketingIconScript_hides_the_icons_unless_the_ad_managers_date_has_come(bool withAdManager, bool shown)
+    [InlineData(false, 0, false)]
+    [InlineData(true, 9999, false)]
+    [InlineData(true, 2000, true)]
+    public void MarketingIconScript_hides_the_icons_unless_the_ad_managers_date_has_come(bool withAdManager, int releaseYear, bool shown)
     {
         using var t = new TestWorld();
-        if (withAdManager) t.World.Create("AdManager").Add<AdManager>();
+        AdManager.ResetInstance();
+        if (withAdManager) t.World.Create("AdManager").Add<AdManager>(m => { m.Day = 1; m.Month = 1; m.Year = releaseYear; });
         var icons = Enumerable.Range(1, 2).Select(i => t.World.Create($"Icon{i}")).ToList();
         t.World.Create("marketing").Add<MarketingIconScript>(m => m.marketingICONS = icons);
         t.Step();
