@@ -154,23 +154,25 @@ public sealed class GameFlowTests : IDisposable
         StepUntil(() => crosshair.ActiveInHierarchy, 2.5, "the crosshair is back");
     }
 
-    /// <summary>What a repeated road must not pile up.</summary>
-    (int screens, int menuManagers, int gameManagers, int adManagers, int serviceManagers, int music, int objects, int routines) Census() => (
+    /// <summary>What a repeated road must not pile up. The ad networks' drawings come and go with their own
+    /// timing (a banner renewing, a view still loading), so they are counted apart, by the banner views alive.</summary>
+    (int screens, int menuManagers, int gameManagers, int adManagers, int serviceManagers, int music, int objects, int routines, int bannerViews) Census() => (
         World.FindAllIncludingInactive<IMenuController>().Count,
         World.FindAllIncludingInactive<MenuManager>().Count,
         World.FindAllIncludingInactive<GameManager>().Count,
         World.FindAllIncludingInactive<AdManager>().Count,
         World.FindAllIncludingInactive<GPGManager>().Count,
         World.FindAllIncludingInactive<AudioSource>().Count(a => a.IsMusic),
-        World.Objects.Count,
-        World.Routines.Count);
+        World.Objects.Count(o => !Veldt.Platform.AdsSdk.AdNetworks.For(World).IsNetworkObject(o)),
+        World.Routines.Count,
+        Veldt.Platform.AdsSdk.AdNetworks.For(World).Primary.LiveBanners.Count);
 
     [Fact]
     public void Fifty_rounds_of_menu_hunt_next_level_and_back_leave_the_same_objects_as_one()
     {
         Start(hunter: false);
         ReachMainMenu();
-        (int, int, int, int, int, int, int, int) afterFirst = default;
+        (int, int, int, int, int, int, int, int, int) afterFirst = default;
         for (int round = 1; round <= 50; round++)
         {
             DataCentre.CurrentLevel = 0;

@@ -31,6 +31,14 @@ public sealed class AdNetworks
     /// <summary>True while a full-screen ad of either network is on the screen.</summary>
     public bool IsFullScreenAdShowing => _overlay.IsFullScreenBusy;
 
+    /// <summary>True for the networks' own object and everything they draw under it (banners, full-screen ads).</summary>
+    public bool IsNetworkObject(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Parent != null) root = root.Parent;
+        return root == _overlay.EnsureRoot();
+    }
+
     /// <summary>
     /// The networks of <paramref name="world"/>, made with these figures when the world has none yet (later
     /// figures are ignored: a phone has one SDK of each network).
