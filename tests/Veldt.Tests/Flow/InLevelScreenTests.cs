@@ -363,4 +363,19 @@ public class InLevelScreenTests
         Assert.Equal(new IMenuController[] { r.H.Hud }, r.Shown());
         Assert.True(r.GameMaster.Player!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false, true)] // P presses the pause button the captured pointer cannot reach
+    [InlineData(true, false)] // not once the hunt is ending
+    public void The_pause_key_opens_the_pause_screen_unless_the_hunt_is_ending(bool ending, bool paused)
+    {
+        using var r = new ScreenRig();
+        r.StartHunt();
+        if (ending) r.H.Hud.OnLevelComplete();
+        r.World.Input.Tap(Key.P);
+        r.T.Step();
+        r.T.StepSeconds(1.5);
+        Assert.Equal(paused, r.H.Pause.Object.ActiveSelf || r.Manager.TopStack == r.H.Pause);
+        Assert.Equal(paused ? 2 : 1, LoadingScript.Loading_Index);
+    }
 }
