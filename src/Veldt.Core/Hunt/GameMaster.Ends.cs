@@ -10,6 +10,9 @@ public sealed partial class GameMaster
     /// <summary>Seconds of game time after an end notice before the latches are re-armed.</summary>
     const float RearmSeconds = 4;
 
+    /// <summary>Waves of this endless hunt brought down so far; the first spawn makes it 0.</summary>
+    int _wavesCleared = -1;
+
     void LevelModeStep()
     {
         Log.Info("This is LevelMode");
@@ -48,6 +51,8 @@ public sealed partial class GameMaster
         }
         else if (i <= 9)
         {
+            // Every wave after the first follows one brought down.
+            Achievements.OnEndlessWave(DataCentre.Infinite_Mode, ++_wavesCleared);
             int n = DataCentre.Infinite_Mode switch { 0 => 1, 1 => 2, 2 => 3, _ => 0 };
             for (int k = 0; k < n; k++)
             {

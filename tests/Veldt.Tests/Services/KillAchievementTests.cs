@@ -2,6 +2,7 @@ using System.Numerics;
 using Veldt.Hunt;
 using Veldt.Platform.Engine;
 using Veldt.Platform.Shooter;
+using Veldt.Services;
 using Veldt.State;
 using Veldt.Tests.Hunt;
 
@@ -58,5 +59,47 @@ public class KillAchievementTests : IDisposable
         Assert.True(animal.IsRemoved);
         var unlocked = rig.Platform.Achievements().Select((a, i) => (a, k: i + 1)).Where(p => p.a.Unlocked).Select(p => p.k);
         Assert.Equal(expected, unlocked);
+    }
+
+    [Theory]
+    [InlineData(0, 10, true)]
+    [InlineData(2, 10, true)]
+    [InlineData(1, 9, false)]
+    public void Ten_endless_waves_brought_down_earn_the_difficultys_achievement(int difficulty, int wavesBroughtDown, bool earned)
+    {
+        using var rig = new ServicesRig();
+        rig.SignIn();
+        DataCentre.SelectedMode = 1;
+        DataCentre.Infinite_Mode = difficulty;
+        DataCentre.Save();
+        var w = rig.World;
+        var templates = new Prefab?[12];
+        var points = new SceneObject?[12];
+        for (int k = 0; k < 12; k++)
+        {
+            int n = k;
+            templates[k] = new Prefab($"Wave{n}", x => HuntFixture.BuildAnimal(x, $"Wave{n}", Vector3.Zero, counted: true));
+            points[k] = w.Create($"Point{n}", new Vector3(10 * n, 0, 40));
+        }
+        var gmObject = w.Create("GameMaster");
+        gmObject.Tag = "GameMaster";
+        gmObject.Add<GameMaster>(g => { g.WildAnimals = templates; g.points = points; g.Levels = w.Create("Levels"); g.Goats = w.Create("Goats"); });
+
+        int cleared = 0;
+        for (int frame = 0; frame < 400 && cleared < wavesBroughtDown; frame++)
+        {
+            rig.Step();
+            var wave = w.FindAllWithTag("Wild").Where(o => !o.IsDestroyPending).ToList();
+            if (wave.Count == 0) continue;
+            foreach (var o in wave) w.Destroy(o);
+            cleared++;
+        }
+        rig.Step(2);
+        rig.Settle();
+
+        Assert.Equal(wavesBroughtDown, cleared);
+        var id = rig.Manager!.AchievementIDs[Achievements.FirstEndless + difficulty - 1];
+        Assert.Equal(earned, rig.Platform.Progress(id) >= 100);
+        Assert.Equal(earned ? 1 : 0, rig.Platform.Achievements().Count(a => a.Unlocked));
     }
 }

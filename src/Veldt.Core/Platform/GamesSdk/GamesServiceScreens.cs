@@ -28,7 +28,7 @@ internal static class GamesServiceScreens
         float top = -310;
         Text(world, t, "RankHeader", "Rank", Row(-340, top + 118, 90), 18, InkDim, TextAlign.Left);
         Text(world, t, "NameHeader", "Player", Row(-240, top + 118, 380), 18, InkDim, TextAlign.Left);
-        Text(world, t, "ScoreHeader", "Score", Row(140, top + 118, 200), 18, InkDim, TextAlign.Right);
+        Text(world, t, "ScoreHeader", "Score", Row(130, top + 118, 200), 18, InkDim, TextAlign.Right);
 
         var shown = new List<LeaderboardEntry>();
         for (int i = 0; i < entries.Count && i < MaxRows; i++) shown.Add(entries[i]);
@@ -62,7 +62,8 @@ internal static class GamesServiceScreens
         var root = Frame(world, parent, "AchievementsScreen", new Vector2(1220, 690), "Achievements", null, close);
         var t = root.Transform;
         int unlocked = states.Count(s => s.Unlocked);
-        Text(world, t, "Summary", $"{unlocked} of {states.Count} unlocked", Row(-580, -283, 1160), 20, InkDim, TextAlign.Center);
+        // On the service's line, top right, clear of the title.
+        Text(world, t, "Summary", $"{unlocked} of {states.Count} unlocked", Row(280, -345 + 26, 300, 24), 18, InkDim, TextAlign.Right);
 
         int perColumn = (states.Count + 1) / 2;
         for (int i = 0; i < states.Count; i++)
