@@ -56,6 +56,7 @@ public static class Cli
         AutoPlay = cl.AutoPlay,
         Gallery = cl.Gallery,
         RegisterScenes = cl.Sampler ? Window.SamplerScene.Register : null,
+        Press = cl.Press,
     };
 
     /// <summary>True when the run has gone on as long as --frames or --seconds allow.</summary>

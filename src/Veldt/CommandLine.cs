@@ -31,6 +31,9 @@ public sealed class CommandLine
     public bool Sampler { get; private set; }
     public bool Verbose { get; private set; }
 
+    /// <summary>Presses to play through the screens, in order (--press a,b,c).</summary>
+    public List<string> Press { get; } = new();
+
     /// <summary>Hidden maintenance option: save this many times and exit (0: until killed).</summary>
     public long? SaveLoop { get; private set; }
 
@@ -120,6 +123,15 @@ public sealed class CommandLine
                 case "--log": cl.LogFile = NonEmpty(a, Value(a)); break;
                 case "--settings": cl.Settings = NonEmpty(a, Value(a)); break;
                 case "--screenshot": cl.Screenshot = NonEmpty(a, Value(a)); break;
+                case "--press":
+                {
+                    var steps = Value(a).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    if (steps.Length == 0) throw new UsageException("--press expects button names, key:NAME or look:PIXELS, separated by commas");
+                    foreach (var step in steps)
+                        if (Veldt.Host.ButtonPresser.Invalid(step) is { } why) throw new UsageException($"--press: {why}");
+                    cl.Press.AddRange(steps);
+                    break;
+                }
                 case "--play":
                 {
                     var v = Value(a);

@@ -13,6 +13,9 @@ public sealed partial class ScreenHierarchy
     /// <summary>Where the showroom stands, far below the ground of any hunt so nothing else is ever in its view.</summary>
     static readonly Vector3 StageCentre = new(0, -500, 0);
 
+    /// <summary>The direct selectors' labels.</summary>
+    static readonly string[] TabNames = { "SMG", "SHOTGUN", "AK-47", "M4", "SNIPER" };
+
     static readonly string[] WeaponLines =
     {
         "Light and quick. Sprays lead at close range.",
@@ -42,11 +45,7 @@ public sealed partial class ScreenHierarchy
         var coins = Node(w, t, "Coins");
         var topRight = new Vector2(1, 0);
         Panel(w, coins.Transform, "Panel", new UiRect(topRight, new Vector2(-24, 24), new Vector2(230, 64), topRight), layer);
-        Node(w, coins.Transform, "Coin").Add<UiImage>(i =>
-        {
-            i.Rect = new UiRect(topRight, new Vector2(-214, 56), new Vector2(34, 34)); i.Shape = ImageShape.Circle;
-            i.Color = Accent; i.Outline = Ink; i.Layer = layer;
-        });
+        Icon(w, coins.Transform, "Coin", "coin", new UiRect(topRight, new Vector2(-214, 56), new Vector2(40, 40)), Accent, layer);
         shop.totalCoins = Text(w, coins.Transform, "Value", "0", new UiRect(topRight, new Vector2(-110, 56), new Vector2(150, 40)), 34, layer, Ink,
             TextAlign.Right);
 
@@ -63,21 +62,19 @@ public sealed partial class ScreenHierarchy
 
         // Entry 0 of the buy buttons is the price line, shown for every weapon.
         var priceRow = Node(w, t, "PriceRow", active: false);
-        Text(w, priceRow.Transform, "PriceLabel", "PRICE", UiRect.Centered(150, 120, 160, 30), 22, layer, InkDim, TextAlign.Left);
-        Node(w, priceRow.Transform, "Coin").Add<UiImage>(i =>
-        {
-            i.Rect = UiRect.Centered(300, 120, 26, 26); i.Shape = ImageShape.Circle; i.Color = Accent; i.Outline = Ink; i.Layer = layer;
-        });
-        var price = Text(w, priceRow.Transform, "Price", "0", UiRect.Centered(420, 120, 200, 36), 32, layer, Ink, TextAlign.Right);
+        Text(w, priceRow.Transform, "PriceLabel", "PRICE", UiRect.Centered(180, 120, 140, 30), 22, layer, InkDim, TextAlign.Left);
+        Icon(w, priceRow.Transform, "Coin", "coin", UiRect.Centered(360, 120, 32, 32), Accent, layer);
+        var price = Text(w, priceRow.Transform, "Price", "0", UiRect.Centered(460, 120, 160, 36), 32, layer, Ink, TextAlign.Right);
         shop.priceLabel = price.Object;
         shop.buyButtons.Add(priceRow);
 
         var lockMark = Node(w, t, "Lock", active: false);
-        LockGlyph(w, lockMark.Transform, new Vector2(540, -200), 1f, layer);
-        Text(w, lockMark.Transform, "Locked", "LOCKED", UiRect.Centered(470, -200, 120, 30), 22, layer, Danger, TextAlign.Right);
+        // Over the showroom, above the weapon it locks.
+        LockGlyph(w, lockMark.Transform, new Vector2(-275, -200), 1.4f, layer);
+        Text(w, lockMark.Transform, "Locked", "LOCKED", UiRect.Centered(-275, -150, 200, 30), 24, layer, Color32.Hex(0xFF9A7A));
         shop._lock = lockMark;
 
-        var message = Text(w, t, "LockedMessage", "", UiRect.Centered(330, 250, 620, 56), 20, layer, Color32.Hex(0xFF9A7A));
+        var message = Text(w, t, "LockedMessage", "", UiRect.Centered(330, 236, 620, 50), 18, layer, Color32.Hex(0xFF9A7A));
         message.Object.SetActive(false);
         shop.lockedMessage = message;
 
@@ -103,7 +100,7 @@ public sealed partial class ScreenHierarchy
                 i.Rect = UiRect.Centered(x, 292, 146, 62); i.Shape = ImageShape.RoundedRectangle; i.Color = Accent; i.Layer = layer;
             });
             shop.weaponshigh.Add(high);
-            Button(w, t, selectors[k].name, WeaponSelectionController.NameOf(k).ToUpperInvariant(), UiRect.Centered(x, 292, 136, 52),
+            Button(w, t, selectors[k].name, TabNames[k], UiRect.Centered(x, 292, 136, 52),
                 selectors[k].pick, layer, quiet: true, fontSize: 20);
         }
         Button(w, t, "Previous", "<", UiRect.Centered(-560, 0, 64, 96), shop.Previous, layer, quiet: true, fontSize: 44);
@@ -131,7 +128,7 @@ public sealed partial class ScreenHierarchy
             SunDirection = Vector3.Normalize(new Vector3(0.5f, -0.8f, 0.6f)),
         });
         var camera = w.Create("ShowroomCamera", room.Transform);
-        camera.Transform.Position = StageCentre + new Vector3(0, 1.35f, -2.6f);
+        camera.Transform.Position = StageCentre + new Vector3(0, 1.45f, -3.1f);
         // Looking past the stand to the right keeps the weapon clear of the card on the right of the screen.
         camera.Transform.LookAt(StageCentre + new Vector3(-0.75f, 1.05f, 0));
         camera.Add<Camera>(c => c.FieldOfView = 40);
@@ -140,8 +137,8 @@ public sealed partial class ScreenHierarchy
         floor.Transform.Position = StageCentre;
         floor.Add<MeshRenderer>(r => r.Mesh = Shapes.Plane("showroom floor", 40, Color32.Hex(0x4A3A2A)));
         var plinth = w.Create("Plinth", room.Transform);
-        plinth.Transform.Position = StageCentre + new Vector3(0, 0.35f, 0);
-        plinth.Add<MeshRenderer>(r => { r.Mesh = Shapes.Box("showroom plinth", new Vector3(1.1f, 0.7f, 1.1f), Color32.Hex(0x2E2218)); r.BlobShadow = 0.9f; });
+        plinth.Transform.Position = StageCentre + new Vector3(0, 0.42f, 0);
+        plinth.Add<MeshRenderer>(r => { r.Mesh = Shapes.Box("showroom plinth", new Vector3(0.7f, 0.84f, 0.7f), Color32.Hex(0x2E2218)); r.BlobShadow = 0.6f; });
 
         var soldier = w.Create("Soldier", room.Transform);
         soldier.Transform.Position = StageCentre + new Vector3(1.2f, 0, 0.6f);
@@ -154,7 +151,7 @@ public sealed partial class ScreenHierarchy
     {
         var holder = w.Create("Model", weapon);
         holder.Transform.Position = StageCentre + new Vector3(0, 1.05f, 0);
-        holder.Transform.LocalScale = new Vector3(1.5f);
+        holder.Transform.LocalScale = new Vector3(2f);
         holder.Add<Turntable>();
         var model = w.Create("Mesh", holder.Transform);
         model.Transform.LocalPosition = new Vector3(0, 0, -HuntingScene.GunLength(k) * 0.35f);
@@ -178,32 +175,24 @@ public sealed partial class ScreenHierarchy
         {
             float y = -80 + i * 44;
             var (label, fraction, value) = figures[i];
-            Text(w, weapon, label, label, UiRect.Centered(150, y, 140, 28), 18, layer, InkDim, TextAlign.Left);
+            Text(w, weapon, label, label, UiRect.Centered(180, y, 140, 28), 18, layer, InkDim, TextAlign.Left);
             Node(w, weapon, label + "Track").Add<UiImage>(x =>
             {
-                x.Rect = UiRect.Centered(330, y, 200, 14); x.Color = BarTrack; x.Layer = layer;
+                x.Rect = UiRect.Centered(350, y, 180, 14); x.Color = BarTrack; x.Layer = layer;
             });
             Node(w, weapon, label + "Bar").Add<UiImage>(x =>
             {
-                x.Rect = UiRect.Centered(330, y, 200, 14); x.Color = Accent; x.FillAmount = Math.Clamp(fraction, 0.04f, 1); x.Layer = layer;
+                x.Rect = UiRect.Centered(350, y, 180, 14); x.Color = Accent; x.FillAmount = Math.Clamp(fraction, 0.04f, 1); x.Layer = layer;
             });
-            Text(w, weapon, label + "Value", value, UiRect.Centered(500, y, 110, 28), 20, layer, Ink, TextAlign.Right);
+            Text(w, weapon, label + "Value", value, UiRect.Centered(500, y, 90, 28), 20, layer, Ink, TextAlign.Right);
         }
     }
 
-    /// <summary>A padlock drawn from shapes: a ring for the shackle over a rounded body.</summary>
-    static void LockGlyph(World w, Transform parent, Vector2 centre, float scale, int layer, Vector2? anchor = null)
-    {
-        var a = anchor ?? new Vector2(0.5f, 0.5f);
-        var offset = centre - (a - new Vector2(0.5f, 0.5f)) * new Vector2(1280, 720);
-        Node(w, parent, "Shackle").Add<UiImage>(i =>
-        {
-            i.Rect = new UiRect(a, offset + new Vector2(0, -10) * scale, new Vector2(26, 30) * scale); i.Shape = ImageShape.Ring; i.Color = Ink; i.Layer = layer;
-        });
-        Node(w, parent, "Body").Add<UiImage>(i =>
-        {
-            i.Rect = new UiRect(a, offset + new Vector2(0, 8) * scale, new Vector2(34, 26) * scale); i.Shape = ImageShape.RoundedRectangle;
-            i.Color = Accent; i.Outline = Ink; i.Layer = layer;
-        });
-    }
+    /// <summary>A padlock icon centred on a point given from the screen's centre.</summary>
+    static void LockGlyph(World w, Transform parent, Vector2 centre, float scale, int layer) =>
+        Icon(w, parent, "Padlock", "lock", UiRect.Centered(centre.X, centre.Y, 44 * scale, 44 * scale), Ink, layer);
+
+    /// <summary>One of the program's drawn icons (lock, coin...).</summary>
+    static UiImage Icon(World w, Transform parent, string name, string icon, UiRect rect, Color32 color, int layer) =>
+        Node(w, parent, name).Add<UiImage>(i => { i.Rect = rect; i.Shape = ImageShape.Icon; i.Icon = icon; i.Color = color; i.Layer = layer; });
 }

@@ -39,7 +39,7 @@ public sealed partial class ScreenHierarchy
         Text(w, t, "BestScoreLabel", "BEST SCORE", UiRect.Centered(MenuColumnCenter.X, -136, 420, 26), 20, layer, InkDim);
         menu.bestScore = Text(w, t, "BestScore", "0", UiRect.Centered(MenuColumnCenter.X, -104, 420, 36), 32, layer, Ink);
 
-        ButtonColumn(w, t, MenuColumnCenter + new Vector2(0, 84), MenuButtonSize, 12, layer,
+        ButtonColumn(w, t, MenuColumnCenter + new Vector2(0, 62), MenuButtonSize, 12, layer,
             ("Play", "PLAY", () => { menu.PlayButtonAd(); Go(menu, h.Weapons); }, false),
             ("Options", "OPTIONS", () => Go(menu, h.Options), false),
             ("Settings", "SETTINGS", () => Go(menu, h.Settings), false),
@@ -56,13 +56,14 @@ public sealed partial class ScreenHierarchy
             Button(w, t, links[i].name, links[i].label, new UiRect(corner, new Vector2(-30 - (links.Length - 1 - i) * 190, -28),
                 new Vector2(176, 44), corner), links[i].click, layer, quiet: true, fontSize: 20);
 
-        Text(w, t, "PromotedLabel", "MORE HUNTS TO TRY", new UiRect(corner, new Vector2(-330, -214), new Vector2(560, 26), corner), 20, layer, InkDim);
+        Text(w, t, "PromotedLabel", "MORE HUNTS TO TRY", new UiRect(corner, new Vector2(-30, -212), new Vector2(554, 26), corner), 20, layer, InkDim);
         var icons = new Action[] { menu.Icon01, menu.Icon02, menu.Icon03, menu.Icon04 };
         var tints = new[] { Color32.Hex(0x8E5B2C), Color32.Hex(0x3F6B4A), Color32.Hex(0x6B4A7A), Color32.Hex(0x2F5C7A) };
+        var titles = new[] { "SAFARI\nRUN", "DEEP\nWOODS", "SNOW\nSTALKER", "RIVER\nKING" };
         for (int i = 0; i < icons.Length; i++)
         {
-            var icon = Button(w, t, $"Icon0{i + 1}", $"{i + 1}", new UiRect(corner, new Vector2(-30 - (icons.Length - 1 - i) * 142, -92),
-                new Vector2(128, 110), corner), icons[i], layer, fontSize: 40);
+            var icon = Button(w, t, $"Icon0{i + 1}", titles[i], new UiRect(corner, new Vector2(-30 - (icons.Length - 1 - i) * 142, -92),
+                new Vector2(128, 110), corner), icons[i], layer, fontSize: 22);
             icon.Color = tints[i];
         }
         PromotionIcons.Gate(t, "PromotedLabel", "Icon01", "Icon02", "Icon03", "Icon04");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Veldt.Content.Scenery;
 using Veldt.Flow;
 using Veldt.Platform.Engine;
 using Veldt.State;
@@ -9,12 +10,12 @@ namespace Veldt.Content;
 
 public sealed partial class ScreenHierarchy
 {
-    /// <summary>The three hunting grounds of the environment screen: name and line.</summary>
-    static readonly (string name, string line)[] Grounds =
+    /// <summary>A line for each of the three environments, in the order of their numbers.</summary>
+    static readonly string[] GroundLines =
     {
-        ("DRY SEASON", "Dust, thorn and thirsty herds"),
-        ("GOLDEN HOUR", "Long shadows before dusk"),
-        ("GREEN SEASON", "Tall grass after the rains"),
+        "Golden grass under\nthe midday sun",
+        "Green forest as\nthe sun goes down",
+        "Snow on the high\npastures at dawn",
     };
 
     /// <summary>The mode, difficulty, environment and level screens.</summary>
@@ -34,9 +35,9 @@ public sealed partial class ScreenHierarchy
         var t = mode.Transform;
         Panel(w, t, "Panel", UiRect.Centered(0, 0, 820, 500), layer);
         Title(w, t, "CHOOSE A MODE", UiRect.Centered(0, -190, 760, 70), layer);
-        Card(w, t, "LevelMode", "LEVEL MODE", "Twenty hunts against the clock", new Vector2(-190, 10), new Vector2(340, 220), layer,
+        Card(w, t, "LevelMode", "LEVEL MODE", "Twenty hunts\nagainst the clock", new Vector2(-190, 10), new Vector2(340, 220), layer,
             () => { mode.LevelMode(); Go(mode, h.Environment); });
-        Card(w, t, "InfiniteMode", "ENDLESS MODE", "Waves keep coming. Spare the goats!", new Vector2(190, 10), new Vector2(340, 220), layer,
+        Card(w, t, "InfiniteMode", "ENDLESS MODE", "Endless waves.\nSpare the goats!", new Vector2(190, 10), new Vector2(340, 220), layer,
             () => { mode.InfiniteMode(); Go(mode, h.Difficulty); });
         BackButton(w, t, "ModeBack", new Vector2(0, 190), () => Back(mode), layer);
     }
@@ -60,8 +61,8 @@ public sealed partial class ScreenHierarchy
         {
             var (name, label, line, pick) = choices[i];
             float y = -90 + i * 96;
-            Button(w, t, name, label, UiRect.Centered(-120, y, 220, 68), () => { pick(); Go(difficulty, h.Hud, FirstSwitchDelay); }, layer, fontSize: 30);
-            Text(w, t, name + "Line", line, UiRect.Centered(130, y, 260, 30), 20, layer, InkDim, TextAlign.Left);
+            Button(w, t, name, label, UiRect.Centered(-140, y, 220, 68), () => { pick(); Go(difficulty, h.Hud, FirstSwitchDelay); }, layer, fontSize: 30);
+            Text(w, t, name + "Line", line, UiRect.Centered(120, y, 260, 30), 20, layer, InkDim, TextAlign.Left);
         }
         BackButton(w, t, "DifficultyBack", new Vector2(0, 218), () => Back(difficulty), layer);
     }
@@ -75,11 +76,15 @@ public sealed partial class ScreenHierarchy
         Panel(w, t, "Panel", UiRect.Centered(0, 0, 1040, 500), layer);
         Title(w, t, "CHOOSE YOUR GROUND", UiRect.Centered(0, -190, 900, 70), layer);
         var picks = new Action[] { environment.MissionOne, environment.MissionTwo, environment.MissionThree };
-        for (int i = 0; i < Grounds.Length; i++)
+        for (int i = 0; i < picks.Length; i++)
         {
             var pick = picks[i];
-            Card(w, t, $"Mission{i + 1}", Grounds[i].name, Grounds[i].line, new Vector2(-330 + i * 330, 10), new Vector2(300, 220), layer,
-                () => { pick(); Go(environment, h.Levels); });
+            var style = EnvironmentStyles.All[i];
+            var card = Card(w, t, $"Mission{i + 1}", style.Name.ToUpperInvariant(), GroundLines[i], new Vector2(-330 + i * 330, 10),
+                new Vector2(300, 220), layer, () => { pick(); Go(environment, h.Levels); });
+            // Each card in the colours of its ground.
+            card.Color = Color32.Lerp(style.GrassB, Color32.Black, 0.45f);
+            card.HoverColor = Color32.Lerp(style.GrassA, Color32.Black, 0.1f);
         }
         BackButton(w, t, "EnvironmentBack", new Vector2(0, 190), () => Back(environment), layer);
     }
@@ -96,7 +101,7 @@ public sealed partial class ScreenHierarchy
         var t = levels.Transform;
         Panel(w, t, "Panel", UiRect.Centered(0, 10, 900, 620), layer);
         Title(w, t, "CHOOSE A LEVEL", UiRect.Centered(0, -252, 800, 70), layer);
-        var hint = Text(w, t, "LevelHint", "Every animal tagged for the hunt must fall before the clock runs out.",
+        var hint = Text(w, t, "LevelHint", "Bring down every wild animal before the clock runs out.",
             UiRect.Centered(0, -204, 820, 28), 20, layer, InkDim);
         for (int i = 0; i < 20; i++)
         {
@@ -110,20 +115,22 @@ public sealed partial class ScreenHierarchy
 
             var overlay = Button(w, t, $"Lock{level}", "", UiRect.Centered(x, y, 140, 96),
                 () => hint.Text = $"Level {level} is locked: win level {level - 1} to open it.", layer);
-            overlay.Color = Color32.Hex(0x101510, 230);
-            overlay.HoverColor = Color32.Hex(0x1C241C, 235);
-            LockGlyph(w, overlay.Transform, new Vector2(x, y - 4), 1.2f, layer);
+            // Dark but see-through, so the level's number and clock still show under the lock.
+            overlay.Color = Color32.Hex(0x101510, 190);
+            overlay.HoverColor = Color32.Hex(0x1C241C, 200);
+            LockGlyph(w, overlay.Transform, new Vector2(x + 46, y - 26), 0.7f, layer);
             levels.Locks.Add(overlay.Object);
         }
         BackButton(w, t, "LevelsBack", new Vector2(0, 286), () => Back(levels), layer);
     }
 
     /// <summary>A large choice: a button with a title and a line under it.</summary>
-    static void Card(World w, Transform parent, string name, string title, string line, Vector2 centre, Vector2 size, int layer, Action click)
+    static UiButton Card(World w, Transform parent, string name, string title, string line, Vector2 centre, Vector2 size, int layer, Action click)
     {
         var card = Button(w, parent, name, "", UiRect.Centered(centre.X, centre.Y, size.X, size.Y), click, layer);
-        Text(w, card.Transform, "CardTitle", title, UiRect.Centered(centre.X, centre.Y - 24, size.X - 20, 50), 36, layer, Ink);
-        Text(w, card.Transform, "CardLine", line, UiRect.Centered(centre.X, centre.Y + 30, size.X - 20, 28), 20, layer, InkDim);
+        Text(w, card.Transform, "CardTitle", title, UiRect.Centered(centre.X, centre.Y - 34, size.X - 20, 50), 36, layer, Ink);
+        Text(w, card.Transform, "CardLine", line, UiRect.Centered(centre.X, centre.Y + 30, size.X - 20, 56), 20, layer, InkDim);
+        return card;
     }
 
     static UiButton BackButton(World w, Transform parent, string name, Vector2 centre, Action click, int layer) =>

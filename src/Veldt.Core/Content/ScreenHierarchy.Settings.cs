@@ -93,16 +93,17 @@ public sealed partial class ScreenHierarchy
         BackButton(w, t, "OptionsBack", new Vector2(0, 290), () => Back(options), layer);
     }
 
-    /// <summary>The exit question, over the main menu. Its shade is a button that does nothing, so the menu under it cannot be pressed.</summary>
+    /// <summary>The exit question, over the main menu, behind an unseen button that does nothing, so the menu under it cannot be pressed.</summary>
     static void BuildExit(Parts h)
     {
         var w = h.World;
         const int layer = OverlayLayer;
         var exit = h.Exit = h.Screen<ExitMenuController>("Exit", active: false);
         var t = exit.Transform;
-        var shade = Button(w, t, "ExitShade", "", UiRect.FullScreen, () => { }, layer);
-        shade.Color = Shade;
-        shade.HoverColor = Shade;
+        Backdrop(w, t, "Shade", Shade, layer);
+        var blocker = Button(w, t, "ExitShade", "", UiRect.FullScreen, () => { }, layer);
+        blocker.Color = Color32.Clear;
+        blocker.HoverColor = Color32.Clear;
         Panel(w, t, "Panel", UiRect.Centered(0, 0, 560, 300), layer);
         Title(w, t, "LEAVE THE PLAINS?", UiRect.Centered(0, -80, 520, 60), layer, 44);
         Text(w, t, "Line", "Your coins and levels are saved.", UiRect.Centered(0, -24, 520, 30), 22, layer, InkDim);

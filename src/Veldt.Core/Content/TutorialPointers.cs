@@ -39,15 +39,15 @@ public sealed class TutorialPointers
     /// <summary>Builds the pointers under <paramref name="parent"/>, all hidden. Spots are in the 1280x720 reference screen.</summary>
     public static TutorialPointers Build(World world, Transform parent) => new()
     {
-        Aim = new Painter(world, parent, "AimPointer", Centre).Pointer(new Vector2(640, 360), 200, new Vector2(640, 490), LookHint,
+        Aim = new Painter(world, parent, "AimPointer", Centre).Pointer(new Vector2(640, 360), 200, new Vector2(640, 530), LookHint,
             (p, c) => p.Mouse(c + new Vector2(0, -150), Lit.None)),
         Joystick = new Painter(world, parent, "JoystickPointer", BottomLeft).Pointer(new Vector2(190, 500), 190, new Vector2(470, 500), MoveHint,
             (p, c) => p.Wasd(c)),
-        Zoom = new Painter(world, parent, "ZoomPointer", RightSide).Pointer(new Vector2(1150, 300), 150, new Vector2(850, 300), ZoomHint,
+        Zoom = new Painter(world, parent, "ZoomPointer", RightSide).Pointer(new Vector2(1150, 300), 150, new Vector2(820, 300), ZoomHint,
             (p, c) => p.Mouse(c, Lit.Right)),
-        FireRight = new Painter(world, parent, "FirePointerRight", BottomRight).Pointer(new Vector2(1150, 480), 150, new Vector2(860, 480), FireHint,
+        FireRight = new Painter(world, parent, "FirePointerRight", BottomRight).Pointer(new Vector2(1150, 480), 150, new Vector2(820, 480), FireHint,
             (p, c) => p.Mouse(c, Lit.Left)),
-        FireLeft = new Painter(world, parent, "FirePointerLeft", LeftSide).Pointer(new Vector2(130, 300), 150, new Vector2(420, 300), FireHint,
+        FireLeft = new Painter(world, parent, "FirePointerLeft", LeftSide).Pointer(new Vector2(130, 300), 150, new Vector2(460, 300), FireHint,
             (p, c) => p.Mouse(c, Lit.Left)),
         SwitchWeapon = new Painter(world, parent, "SwitchWeaponPointer", BottomRight).Pointer(new Vector2(1000, 560), 170, new Vector2(690, 470), SwitchHint,
             (p, c) =>
@@ -55,7 +55,7 @@ public sealed class TutorialPointers
                 p.Key("Q", c + new Vector2(-36, 0), new Vector2(56, 56));
                 p.Mouse(c + new Vector2(36, 0), Lit.Wheel);
             }),
-        Jump = new Painter(world, parent, "JumpPointer", Bottom).Pointer(new Vector2(640, 640), 150, new Vector2(640, 560), JumpHint,
+        Jump = new Painter(world, parent, "JumpPointer", Bottom).Pointer(new Vector2(640, 640), 150, new Vector2(640, 500), JumpHint,
             (p, c) => p.Key("SPACE", c, new Vector2(220, 52))),
     };
 
@@ -86,13 +86,20 @@ public sealed class TutorialPointers
             _root = world.Create(name, parent, active: false);
         }
 
-        /// <summary>The ring round the control at <paramref name="spot"/>, its drawing, and the hint box.</summary>
+        /// <summary>
+        /// The ring round the control at <paramref name="spot"/>, its drawing, the hint box and an arrow from the box
+        /// to the ring.
+        /// </summary>
         public SceneObject Pointer(Vector2 spot, float ringSize, Vector2 hintAt, string hint, Action<Painter, Vector2> glyph)
         {
             var t = _root.Transform;
             var ring = Image(t, "Ring", spot, new Vector2(ringSize, ringSize), Accent, ImageShape.Ring);
             _root.Add<PointerPulse>(p => p.ring = ring);
             glyph(this, spot);
+            var towards = Vector2.Normalize(spot - hintAt);
+            var arrow = Image(t, "Arrow", spot - towards * (ringSize / 2 + 24), new Vector2(34, 40), Accent, ImageShape.Arrow, Ink);
+            // The arrow is drawn pointing up, turned clockwise by its angle about Z.
+            arrow.Transform.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(towards.X, -towards.Y) * 180 / MathF.PI);
             float width = MathF.Max(260, hint.Length * 14 + 48);
             Image(t, "HintBox", hintAt, new Vector2(width, 54), HintFill, ImageShape.RoundedRectangle, Accent);
             Text(t, "Hint", hint, hintAt, new Vector2(width - 24, 54), 26);

@@ -46,7 +46,7 @@ public partial class WeaponSelectionController
     void ShowLockedMessage(int browsed)
     {
         if (lockedMessage == null) return;
-        lockedMessage.Text = $"The {NameOf(browsed)} is locked: buy it for {PriceOf(browsed)} coins, "
+        lockedMessage.Text = $"The {NameOf(browsed)} is locked: buy it for {PriceOf(browsed)} coins\n"
             + $"or pick a weapon you own. Your {NameOf(DataCentre.equipedGun)} stays equipped.";
         lockedMessage.Object.SetActive(true);
     }

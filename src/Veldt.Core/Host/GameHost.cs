@@ -37,6 +37,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The built-in hunter playing the player (--autohunt), driven before each frame.</summary>
     public Hunt.AutoHunter? Hunter { get; private set; }
 
+    /// <summary>The script of presses given with --press, driven before each frame.</summary>
+    public ButtonPresser? Presser { get; private set; }
+
     /// <summary>
     /// Loads the first scene (build index 0), or with --play the hunting scene straight away after writing
     /// the choice into the store as the front end would.
@@ -45,6 +48,7 @@ public sealed class GameHost : IDisposable
     {
         World.Current = World;
         if (Options.AutoHunt) Hunter = new Hunt.AutoHunter();
+        if (Options.Press.Count > 0) Presser = new ButtonPresser(Options.Press);
         if (Options.Gallery) World.LoadSceneNow(Content.Gallery.GalleryScene.Name);
         else if (PlayChoice.Parse(Options.Play) is { } play)
         {
@@ -63,6 +67,7 @@ public sealed class GameHost : IDisposable
     {
         World.Current = World;
         Hunter?.Drive(World);
+        Presser?.Drive(World);
         World.Step(deltaTime);
     }
 
