@@ -102,7 +102,8 @@ public sealed partial class GameMaster : Behaviour
         totalInnocentAnimal = World.Count<Innocent>();
         hudMenu = FindHud();
         totalEnemies = World.Count<ToCountScript>();
-        DataCentre.SCORE = CurrentScore;
+        // The store's score is the best one: a new hunt raises it, never lowers it to its own fresh start.
+        DataCentre.SCORE = Math.Max(DataCentre.SCORE, CurrentScore);
         if (DataCentre.SelectedMode == 0)
         {
             Levels?.SetActive(true);

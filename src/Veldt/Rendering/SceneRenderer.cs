@@ -30,6 +30,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _shadowLocs = Programs.Locations(_shadow, "cameraPos", "fogRange");
     }
 
+    ViewSetup? _lastView;
+    int _lastViewScene = -1;
+
     /// <summary>What the last frame cost.</summary>
     public RenderStats Stats { get; private set; }
 
@@ -39,13 +42,18 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _frame++;
         var rs = world.Render;
         var camera = Camera.Main(world);
-        if (!rs.DrawWorld || camera == null || width <= 0 || height <= 0)
+        // A scene whose camera is switched off for a moment (the pause screen puts the player away) keeps
+        // its last view behind the screens instead of going blank.
+        ViewSetup? held = camera == null && _lastView.HasValue && _lastViewScene == world.LoadCount ? _lastView : null;
+        if (!rs.DrawWorld || (camera == null && held == null) || width <= 0 || height <= 0)
         {
             Raylib.ClearBackground(ToColor(rs.Background));
             Stats = default;
             return;
         }
-        var view = ViewSetup.Of(camera, width / (float)height);
+        var view = held ?? ViewSetup.Of(camera!, width / (float)height);
+        _lastView = view;
+        _lastViewScene = world.LoadCount;
         var frustum = new Frustum(view.View * view.Projection);
         var stats = new RenderStats();
         _viewPos = view.Position;

@@ -168,4 +168,19 @@ public class GameMasterTests
         f.T.Step();
         Assert.Equal(70, DataCentre.SCORE);
     }
+
+    [Theory]
+    [InlineData(500, 0, 500)]   // a new hunt does not wipe the best score
+    [InlineData(500, 40, 500)]
+    [InlineData(20, 40, 40)]    // an authored start above the best raises it
+    public void Start_up_keeps_the_best_score(int best, int start, int expected)
+    {
+        using var f = new HuntFixture(mode: 0);
+        f.Animal("Deer", new Vector3(0, 0, 10), f.Levels.Transform);
+        DataCentre.SCORE = best;
+        DataCentre.Save();
+        f.AddMaster(g => g.CurrentScore = start);
+        f.T.Step();
+        Assert.Equal(expected, DataCentre.SCORE);
+    }
 }
