@@ -14,7 +14,7 @@ public class AdSettings
     public AdmobAd bannerSimpleAndroid = new("", "", "veldt-android/banner-simple/all");
     public AdmobAd bannerSimpleIOS = new("", "", "veldt-ios/banner-simple/all");
 
-    public BannersPosition bannerSimplePosition02 = BannersPosition.Bottom;
+    public BannersPosition bannerSimplePosition02 = BannersPosition.Top;
     public AdmobAd bannerSimpleAndroid02 = new("", "", "veldt-android/banner-simple-02/all");
     public AdmobAd bannerSimpleIOS02 = new("", "", "veldt-ios/banner-simple-02/all");
 

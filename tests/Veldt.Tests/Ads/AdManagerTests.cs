@@ -93,6 +93,32 @@ public class AdManagerTests
         Assert.Equal(new[] { (ADNetWork)7, VIREO, ADMOB }, order);
     }
 
+    [Fact]
+    public void The_ads_section_of_a_settings_file_authors_the_manager_and_shapes_the_networks()
+    {
+        using var f = new AdsFixture(build: false);
+        Veldt.Content.Settings.Current = Veldt.Content.Settings.Parse("""
+            { "ads": {
+                "Day": 2, "Month": 7, "Year": 2031,
+                "interstitialAdSequences": [ { "AdManager": ["VIREO", "ADMOB"] } ],
+                "primarySdk": { "initDelay": 0.1, "units": { "admob-test/android/interstitial": { "fillRate": 0, "failureMessage": "dry" } } },
+                "vireoSdk": { "initFailures": 1 }
+            } }
+            """, "settings.json", f.T.Log);
+        var manager = AdManagerBuilder.Build(f.World);
+        Assert.Equal(new DateTime(2031, 7, 2), manager.releaseDate);
+        Assert.Equal(new[] { VIREO, ADMOB }, manager.interstitialAdSequences.Single().AdManager);
+        Assert.True(manager.isTestAds);
+
+        Assert.True(f.T.StepUntil(() => manager.admobHandler!.isInitialized, 2));
+        manager.RequestInterstitial();
+        f.T.StepSeconds(2);
+        Assert.Equal(3, f.Lines().Count(l => l.EndsWith(": Failed to load", StringComparison.Ordinal)));
+        // The secondary network failed its first initialisation and got there on the retry.
+        Assert.True(f.T.StepUntil(() => f.VireoSdk.IsInitialized, 4));
+        Assert.Equal(2, f.VireoSdk.InitializeRequests);
+    }
+
     [Theory]
     // authored positions of the simple banner, the second simple banner and the rectangle -> their codes
     [InlineData(1, 0, 5, 2, 1, 6)]

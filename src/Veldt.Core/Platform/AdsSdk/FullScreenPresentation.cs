@@ -57,6 +57,14 @@ internal sealed class FullScreenPresentation
                 x.Rect = UiRect.Centered(0, 120, 800, 40); x.FontSize = 30; x.Layer = layer;
             });
         }
+        else
+        {
+            world.Create("AdHint", t).Add<UiText>(x =>
+            {
+                x.Text = "Close the ad to go back to the game"; x.Rect = UiRect.Centered(0, 90, 800, 36); x.FontSize = 24;
+                x.Color = Color32.Hex(0xE8EEF4); x.Layer = layer;
+            });
+        }
         _close = world.Create("AdClose", t).Add<UiButton>(b =>
         {
             b.Rect = new UiRect(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(170, 56), new Vector2(1, 0));
@@ -116,6 +124,6 @@ internal sealed class FullScreenPresentation
         _close.Label = canClose ? "Close X" : $"Close in {Math.Max(1, (int)MathF.Ceiling(_spec.CloseAfter - Elapsed))}";
         if (_bar != null) _bar.FillAmount = Math.Clamp(Elapsed / _spec.VideoSeconds, 0, 1);
         if (_countdown != null)
-            _countdown.Text = VideoFinished ? "Video complete" : $"{_spec.CountdownLabel} {(int)MathF.Ceiling(_spec.VideoSeconds - Elapsed)} s";
+            _countdown.Text = VideoFinished ? _spec.EndedLabel : $"{_spec.CountdownLabel} {(int)MathF.Ceiling(_spec.VideoSeconds - Elapsed)} s";
     }
 }

@@ -18,6 +18,9 @@ internal sealed class FullScreenSpec
     /// <summary>What the countdown says the video leads to ("Reward in", "Video ends in").</summary>
     public string CountdownLabel = "Video ends in";
 
+    /// <summary>What the countdown says once the video has played to its end.</summary>
+    public string EndedLabel = "Video complete";
+
     public Color32 Accent = Color32.Hex(0x3C8DDE);
 
     /// <summary>The player pressed the ad itself.</summary>

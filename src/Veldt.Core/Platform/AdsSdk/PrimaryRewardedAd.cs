@@ -64,6 +64,7 @@ public sealed class PrimaryRewardedAd
                 VideoSeconds = _sdk.RewardedSeconds,
                 CloseAfter = _sdk.RewardedCloseAfter,
                 CountdownLabel = "Reward in",
+                EndedLabel = "Reward earned",
                 Accent = Color32.Hex(0x2E8B57),
                 VideoEnded = () => _sdk.Raise(() => UserEarnedReward?.Invoke(reward)),
                 Closed = _ => OnClosed(),

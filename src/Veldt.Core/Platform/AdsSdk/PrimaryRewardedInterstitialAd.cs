@@ -58,6 +58,7 @@ public sealed class PrimaryRewardedInterstitialAd
                 VideoSeconds = _sdk.RewardedSeconds,
                 CloseAfter = _sdk.RewardedCloseAfter,
                 CountdownLabel = "Reward in",
+                EndedLabel = "Reward earned",
                 Accent = Color32.Hex(0x6A4FB0),
                 VideoEnded = () => _sdk.Raise(() => earned?.Invoke(reward)),
                 Closed = _ => OnClosed(),

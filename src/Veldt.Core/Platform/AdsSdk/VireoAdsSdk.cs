@@ -127,6 +127,7 @@ public sealed class VireoAdsSdk
             VideoSeconds = rewarded ? _settings.RewardedSeconds : _settings.InterstitialSeconds,
             CloseAfter = rewarded ? 0 : _settings.InterstitialSkipAfter,
             CountdownLabel = rewarded ? "Reward in" : "Video ends in",
+            EndedLabel = rewarded ? "Reward earned" : "Video complete",
             Accent = Color32.Hex(0x8A3A5E),
             Clicked = () => After(0, () => listener?.OnVireoAdsShowClick(placementId)),
             Closed = watched =>
