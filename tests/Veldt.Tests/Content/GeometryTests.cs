@@ -24,6 +24,7 @@ public class GeometryTests
         { "cone", MathF.PI / 3 * 0.09f * 1.5f },
         { "box", 1 * 2 * 3 },
         { "bent sweep", 0 },
+        { "super ellipsoid", 0 },
     };
 
     static Mesh Make(string kind)
@@ -36,6 +37,7 @@ public class GeometryTests
             case "tube": b.Tube(new Vector3(0, 0, 0), new Vector3(0.4f, 1.2f, 1.5f), 0.5f, 0.25f, Grey, 64); break;
             case "cone": b.Cone(new Vector3(2, 0, 0), new Vector3(2, 0, 1.5f), 0.3f, Grey, 64); break;
             case "box": b.Box(new Vector3(-1, 0, 0), turn, new Vector3(1, 2, 3), Grey); break;
+            case "super ellipsoid": b.SuperEllipsoid(new Vector3(0, 1, 0), turn, new Vector3(1, 0.5f, 2), 2.6f, Grey, 20, 32); break;
             default: b.Sweep(new[] { Vector3.Zero, new Vector3(0, 1, 0.2f), new Vector3(0.3f, 1.6f, 0.9f), new Vector3(0.2f, 1.8f, 1.6f) }, new[] { 0.2f, 0.18f, 0.1f, 0f }, Grey, 10); break;
         }
         return b.Build(kind);
@@ -50,6 +52,8 @@ public class GeometryTests
         float v = SignedVolume(m);
         Assert.True(v > 0, $"{kind} encloses a negative volume {v}: it is wound inside out");
         if (expectedVolume > 0) Assert.InRange(v, expectedVolume * 0.98f, expectedVolume * 1.001f);
+        // A super-ellipsoid is fuller than the ellipsoid of its radii and smaller than their box.
+        if (kind == "super ellipsoid") Assert.InRange(v, 4f / 3 * MathF.PI * 1 * 0.5f * 2, (2 * 1) * (2 * 0.5f) * (2 * 2));
     }
 
     [Fact]

@@ -79,11 +79,28 @@ internal sealed partial class AnimalBlueprint
             var paint = _coat.Torso;
             // The torso's poles lie along the body, so its rings cut across it where stripes run.
             bool painted = Patterned;
-            int rings = painted ? 26 : 12, segments = painted ? 16 : 14;
+            int rings = _p.Pattern switch
+            {
+                CoatPattern.ZebraStripes => 26,
+                CoatPattern.TigerStripes => 22,
+                CoatPattern.Spots => 18,
+                CoatPattern.Patches => 16,
+                _ => 12,
+            };
+            int segments = painted ? 16 : 14;
             var along = _bodyRot * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-            Mesh.Ellipsoid(BodyPoint(0, 0.02f * H, 0.2f * L), along, new Vector3(W / 2 * MathF.Min(cf, 1.12f), 0.31f * L, H / 2 * MathF.Min(cf, 1.08f)), paint, rings * 2 / 3, segments);
-            Mesh.Ellipsoid(BodyPoint(0, -0.01f * H, -0.02f * L), along, new Vector3(W / 2 * 0.96f * waist, 0.4f * L, H / 2 * 0.95f * waist), paint, rings, segments);
-            Mesh.Ellipsoid(BodyPoint(0, 0.02f * H, -0.24f * L), along, new Vector3(W / 2 * 0.97f * waist, 0.27f * L, H / 2 * 0.96f * waist), paint, rings * 2 / 3, segments);
+            if (cf > 1.05f)
+            {
+                // Cats and hyenas: a deep chest, a slim waist, narrower hindquarters.
+                Mesh.Ellipsoid(BodyPoint(0, 0.02f * H, 0.2f * L), along, new Vector3(W / 2 * MathF.Min(cf, 1.12f), 0.31f * L, H / 2 * MathF.Min(cf, 1.08f)), paint, rings * 2 / 3, segments);
+                Mesh.Ellipsoid(BodyPoint(0, -0.01f * H, -0.02f * L), along, new Vector3(W / 2 * 0.96f * waist, 0.4f * L, H / 2 * 0.95f * waist), paint, rings, segments);
+                Mesh.Ellipsoid(BodyPoint(0, 0.02f * H, -0.24f * L), along, new Vector3(W / 2 * 0.97f * waist, 0.27f * L, H / 2 * 0.96f * waist), paint, rings * 2 / 3, segments);
+            }
+            else
+            {
+                // Everyone else: one smooth full barrel.
+                Mesh.SuperEllipsoid(BodyPoint(0, 0, 0), along, new Vector3(W / 2, 0.5f * L, H / 2), _p.BodyHeight > 0.9f ? 2.6f : 2.35f, paint, rings + 4, segments);
+            }
             if (_p.Hump > 0)
                 Mesh.Ellipsoid(BodyPoint(0, H * 0.28f, 0.2f * L), _bodyRot, new Vector3(W * 0.34f, H * (0.22f + _p.Hump), 0.24f * L), paint, 6, 10);
             if (_p.Mane)
@@ -96,7 +113,16 @@ internal sealed partial class AnimalBlueprint
         bool Patterned => _p.Pattern is CoatPattern.ZebraStripes or CoatPattern.TigerStripes or CoatPattern.Patches or CoatPattern.Spots;
 
         /// <summary>Rings along a segment of <paramref name="length"/>: enough for bands to show on patterned coats.</summary>
-        int Steps(float length) => Patterned ? Math.Clamp((int)(length / 0.045f), 1, 14) : 1;
+        int Steps(float length) => Patterned ? Math.Clamp((int)(length / BandStep), 1, 12) : 1;
+
+        /// <summary>Length of one ring of a segment: about half the width of the coat's bands.</summary>
+        float BandStep => _p.Pattern switch
+        {
+            CoatPattern.ZebraStripes => 0.05f,
+            CoatPattern.TigerStripes => 0.07f,
+            CoatPattern.Spots => 0.08f,
+            _ => 0.16f,
+        };
 
         Paint Fluffy(Color32 c) => (p, n) =>
         {

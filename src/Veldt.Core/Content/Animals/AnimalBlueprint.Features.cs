@@ -161,8 +161,9 @@ internal sealed partial class AnimalBlueprint
                 var paint = _coat.Leg;
                 var top = hip + Vector3.UnitY * r * 2;
                 var thigh = hip - Vector3.UnitY * (len - knee) * 0.35f;
-                Mesh.Tube(top, thigh, r * (front ? 1.6f : 1.9f), r * (front ? 1.35f : 1.55f), paint, Detail(8), capB: false, steps: Steps(Vector3.Distance(top, thigh)));
-                Mesh.Tube(thigh, kneeAt, r * (front ? 1.35f : 1.55f), r, paint, Detail(8), capA: false, steps: Steps(Vector3.Distance(thigh, kneeAt)));
+                // No cap at the top: it lies inside the body, and its rim would show as a lit ledge.
+                Mesh.Tube(top, thigh, r * (front ? 1.4f : 1.6f), r * (front ? 1.3f : 1.45f), paint, Detail(8), capA: false, capB: false, steps: Steps(Vector3.Distance(top, thigh)));
+                Mesh.Tube(thigh, kneeAt, r * (front ? 1.3f : 1.45f), r, paint, Detail(8), capA: false, steps: Steps(Vector3.Distance(thigh, kneeAt)));
                 int lower = Bone(RigMap.LowerNames[leg], upper, kneeAt, Down, BodyPartKind.Leg, knee, r);
                 Mesh.Bone = lower;
                 float rf = r * _p.LegTaper;

@@ -69,6 +69,7 @@ internal sealed class CoatPainter
         else if (_plan.Pattern == CoatPattern.Spots)
             c = Spotted(p, _plan.Coat, 0.035f, 0.012f);
         else if (_plan.Species == Species.Bear && s > 0.7f) c = _plan.Accent;
+        else if (_plan.Species == Species.Hyena) c = s > 0.62f ? _plan.Accent : Spotted(p, _plan.Coat, 0.07f, 0.018f);
         else if (_plan.Species is Species.Lion or Species.Lioness && s > 0.7f) c = _plan.Belly;
         else if (_plan.Species is Species.Deer or Species.Stag or Species.Goat && s > 0.85f) c = _plan.Accent;
         else if (_plan.Species == Species.Hippo && n.Y < -0.3f) c = _plan.Belly;
@@ -106,7 +107,7 @@ internal sealed class CoatPainter
             case CoatPattern.Spots:
                 return under ? baseColor : Spotted(p, baseColor, 0.06f, 0.02f);
             case CoatPattern.Blotches:
-                return Spotted(p, baseColor, 0.12f, 0.035f);
+                return Spotted(p, baseColor, 0.09f, 0.03f);
             case CoatPattern.Patches:
             {
                 var (d1, d2, id) = Noise.Cells(p, 0.24f, _seed);

@@ -130,9 +130,9 @@ public static class SpeciesCatalog
             BodyLength = 1.05f, BodyHeight = 0.42f, BodyWidth = 0.36f, ChestFullness = 1.25f,
             FrontLegLength = 0.58f, HindLegLength = 0.42f, LegRadius = 0.06f, LegTaper = 0.65f, Feet = FootStyle.Paw,
             NeckLength = 0.28f, NeckRadius = 0.15f, NeckAngle = 28, HeadLength = 0.32f, HeadRadius = 0.13f, MuzzleRadius = 0.085f, HeadPitch = 25, Jaw = true,
-            Ears = EarStyle.Round, EarLength = 0.13f, TailLength = 0.3f, TailRadius = 0.035f, TailDroop = 65, TailTuft = true, Crest = true,
+            Ears = EarStyle.Round, EarLength = 0.15f, TailLength = 0.3f, TailRadius = 0.028f, TailDroop = 65, TailTuft = true, Crest = true,
             Predator = true,
-            Coat = C(0xAE9673), Belly = C(0xC9B796), Accent = C(0x3A2C20), FeetColor = C(0x5A4A38), Pattern = CoatPattern.Blotches,
+            Coat = C(0x9C8C72), Belly = C(0xB7A88E), Accent = C(0x2E241C), FeetColor = C(0x3A2E24), Pattern = CoatPattern.Blotches,
             WalkPeriod = 0.95f, RunPeriod = 0.4f,
         };
         yield return new SpeciesPlan

@@ -83,7 +83,8 @@ public sealed class GalleryDirector : Behaviour
             _subject = AnimalFactory.Build(World, species, plan.DisplayName, 1);
             _subject.Transform.SetParent(_stage.Transform);
             _subject.Transform.Position = at;
-            _subject.Transform.Rotation = MathX.Euler(0, 90, 0);
+            // Three-quarters on, head towards the camera.
+            _subject.Transform.Rotation = MathX.Euler(0, 235, 0);
             float size = MathF.Max(plan.BodyLength + plan.NeckLength + plan.HeadLength, plan.ShoulderHeight + plan.NeckLength);
             var look = at + new Vector3(0, plan.ShoulderHeight * 0.6f, 0);
             Aim(look + new Vector3(-size * 0.55f, size * 0.35f + 0.3f, -size * 1.35f - 1.2f), look);
@@ -156,7 +157,7 @@ public sealed class GalleryDirector : Behaviour
         for (int k = 0; k < kinds.Length; k++)
         {
             var w = World.Create(kinds[k].ToString(), rack.Transform);
-            w.Transform.Position = eye + new Vector3(0.25f, 0.5f - k * 0.24f, 1.9f);
+            w.Transform.Position = eye + new Vector3(0.3f, 0.62f - k * 0.31f, 2.3f);
             w.Transform.Rotation = MathX.Euler(0, -90, 0);
             w.Add<MeshRenderer>(r => r.Mesh = WeaponModels.Weapon(kinds[k]));
         }
@@ -164,7 +165,7 @@ public sealed class GalleryDirector : Behaviour
         for (int k = 0; k < effects.Length; k++)
         {
             var e = World.Create(effects[k].mesh.Name, rack.Transform);
-            e.Transform.Position = eye + new Vector3(-0.7f, 0.35f - k * 0.35f, 1.9f);
+            e.Transform.Position = eye + new Vector3(-1.05f, 0.45f - k * 0.5f, 2.3f);
             e.Transform.Rotation = MathX.Euler(0, k == 0 ? -90 : 180, 0);
             var fx = effects[k];
             e.Add<MeshRenderer>(r => { r.Mesh = fx.mesh; r.Unlit = fx.unlit; });

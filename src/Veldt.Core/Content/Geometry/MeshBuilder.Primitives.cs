@@ -30,6 +30,38 @@ public sealed partial class MeshBuilder
                     nor[i, j], nor[i, j + 1], nor[i + 1, j + 1], nor[i + 1, j], paint);
     }
 
+    /// <summary>
+    /// A super-ellipsoid: like <see cref="Ellipsoid"/> but fuller towards its ends and sides by
+    /// <paramref name="exponent"/> (2 is an ellipsoid; 2.5 to 3 makes a rounded block, the shape of a heavy torso).
+    /// </summary>
+    public void SuperEllipsoid(Vector3 centre, Quaternion rotation, Vector3 radii, float exponent, Paint paint, int rings = 8, int segments = 12)
+    {
+        rings = Math.Max(3, rings); segments = Math.Max(3, segments);
+        var pos = new Vector3[rings + 1, segments + 1];
+        var nor = new Vector3[rings + 1, segments + 1];
+        float e = MathF.Max(2, exponent);
+        for (int i = 0; i <= rings; i++)
+        {
+            float theta = MathF.PI * i / rings;
+            for (int j = 0; j <= segments; j++)
+            {
+                float phi = 2 * MathF.PI * j / segments;
+                var u = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                // Scale the direction onto the surface |x|^e + |y|^e + |z|^e = 1.
+                float norm = MathF.Pow(MathF.Pow(MathF.Abs(u.X), e) + MathF.Pow(MathF.Abs(u.Y), e) + MathF.Pow(MathF.Abs(u.Z), e), 1 / e);
+                var q = u / norm;
+                var g = new Vector3(MathF.Sign(q.X) * MathF.Pow(MathF.Abs(q.X), e - 1), MathF.Sign(q.Y) * MathF.Pow(MathF.Abs(q.Y), e - 1), MathF.Sign(q.Z) * MathF.Pow(MathF.Abs(q.Z), e - 1));
+                pos[i, j] = centre + Vector3.Transform(q * radii, rotation);
+                var n = g / radii;
+                nor[i, j] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(Vector3.Transform(n, rotation)) : Vector3.Normalize(Vector3.Transform(u / radii, rotation));
+            }
+        }
+        for (int i = 0; i < rings; i++)
+            for (int j = 0; j < segments; j++)
+                Quad(pos[i, j], pos[i, j + 1], pos[i + 1, j + 1], pos[i + 1, j],
+                    nor[i, j], nor[i, j + 1], nor[i + 1, j + 1], nor[i + 1, j], paint);
+    }
+
     public void Sphere(Vector3 centre, float radius, Paint paint, int rings = 6, int segments = 8) =>
         Ellipsoid(centre, Quaternion.Identity, new Vector3(radius), paint, rings, segments);
 
