@@ -14,6 +14,8 @@ internal sealed partial class AnimalBlueprint
     sealed partial class Assembler
     {
         readonly SpeciesPlan _p;
+        // Segments (bone, top, bottom, radius at the top) that spots are scattered round.
+        readonly List<(int bone, Vector3 top, Vector3 bottom, float radius)> _spotSegments = new();
         readonly CoatPainter _coat;
         readonly uint _seed;
         public readonly List<BoneDef> Bones = new();
@@ -66,9 +68,9 @@ internal sealed partial class AnimalBlueprint
                 box: new Vector3(_p.BodyWidth, H * (1 + _p.Hump), L * 0.95f));
             Torso(body);
             int neck = NeckAndHead(body);
-            _ = neck;
             Legs(body);
             Tail(body);
+            Spots(body, neck, _spotSegments);
         }
 
         void Torso(int body)
@@ -92,9 +94,11 @@ internal sealed partial class AnimalBlueprint
             if (cf > 1.05f)
             {
                 // Cats and hyenas: a deep chest, a slim waist, narrower hindquarters.
-                Mesh.Ellipsoid(BodyPoint(0, 0.02f * H, 0.2f * L), along, new Vector3(W / 2 * MathF.Min(cf, 1.12f), 0.31f * L, H / 2 * MathF.Min(cf, 1.08f)), paint, rings * 2 / 3, segments);
-                Mesh.Ellipsoid(BodyPoint(0, -0.01f * H, -0.02f * L), along, new Vector3(W / 2 * 0.96f * waist, 0.4f * L, H / 2 * 0.95f * waist), paint, rings, segments);
-                Mesh.Ellipsoid(BodyPoint(0, 0.02f * H, -0.24f * L), along, new Vector3(W / 2 * 0.97f * waist, 0.27f * L, H / 2 * 0.96f * waist), paint, rings * 2 / 3, segments);
+                _torsoShapes.Add((BodyPoint(0, 0.02f * H, 0.2f * L), along, new Vector3(W / 2 * MathF.Min(cf, 1.12f), 0.31f * L, H / 2 * MathF.Min(cf, 1.08f))));
+                _torsoShapes.Add((BodyPoint(0, -0.01f * H, -0.02f * L), along, new Vector3(W / 2 * 0.96f * waist, 0.4f * L, H / 2 * 0.95f * waist)));
+                _torsoShapes.Add((BodyPoint(0, 0.02f * H, -0.24f * L), along, new Vector3(W / 2 * 0.97f * waist, 0.27f * L, H / 2 * 0.96f * waist)));
+                for (int k = 0; k < 3; k++)
+                    Mesh.Ellipsoid(_torsoShapes[k].centre, along, _torsoShapes[k].radii, paint, k == 1 ? rings : rings * 2 / 3, segments);
             }
             else
             {
@@ -110,7 +114,7 @@ internal sealed partial class AnimalBlueprint
         /// <summary>Patterned coats need finer facets for their stripes and patches to read.</summary>
         int Detail(int n) => Patterned ? (int)MathF.Round(n * 1.5f) : n;
 
-        bool Patterned => _p.Pattern is CoatPattern.ZebraStripes or CoatPattern.TigerStripes or CoatPattern.Patches or CoatPattern.Spots;
+        bool Patterned => _p.Pattern is CoatPattern.ZebraStripes or CoatPattern.TigerStripes or CoatPattern.Patches;
 
         /// <summary>Rings along a segment of <paramref name="length"/>: enough for bands to show on patterned coats.</summary>
         int Steps(float length) => Patterned ? Math.Clamp((int)(length / BandStep), 1, 12) : 1;
@@ -144,6 +148,7 @@ internal sealed partial class AnimalBlueprint
             var neckUp = Vector3.Transform(Vector3.UnitY, neckRot);
             Mesh.Ellipsoid(neckBase - dir * nr * 0.2f, neckRot, new Vector3(nr * 1.05f, nr * 1.15f, nr * 1.4f), neckPaint, 6, 10);
             Mesh.Tube(neckBase - dir * nr * 0.5f, neckBase + dir * nl, nr, nr * 0.78f, neckPaint, Detail(10), steps: Steps(nl));
+            _spotSegments.Add((neck, neckBase + dir * nr * 0.6f, neckBase + dir * nl, nr * 0.95f));
             if (_p.Crest)
             {
                 var crestPaint = _p.Pattern == CoatPattern.ZebraStripes ? neckPaint : Fluffy(_p.Species == Species.Giraffe ? _p.Coat.Scale(0.7f) : _p.Accent);

@@ -164,7 +164,9 @@ internal sealed partial class AnimalBlueprint
                 // No cap at the top: it lies inside the body, and its rim would show as a lit ledge.
                 Mesh.Tube(top, thigh, r * (front ? 1.4f : 1.6f), r * (front ? 1.3f : 1.45f), paint, Detail(8), capA: false, capB: false, steps: Steps(Vector3.Distance(top, thigh)));
                 Mesh.Tube(thigh, kneeAt, r * (front ? 1.3f : 1.45f), r, paint, Detail(8), capA: false, steps: Steps(Vector3.Distance(thigh, kneeAt)));
+                _spotSegments.Add((upper, thigh, kneeAt, r * 1.3f));
                 int lower = Bone(RigMap.LowerNames[leg], upper, kneeAt, Down, BodyPartKind.Leg, knee, r);
+                _spotSegments.Add((lower, kneeAt, new Vector3(x, knee * 0.35f, z), r * 0.95f));
                 Mesh.Bone = lower;
                 float rf = r * _p.LegTaper;
                 Foot(new Vector3(x, 0, z), kneeAt, r, rf, paint, Detail(7));

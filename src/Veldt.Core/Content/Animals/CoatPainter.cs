@@ -67,9 +67,9 @@ internal sealed class CoatPainter
         else if (_plan.Pattern == CoatPattern.TigerStripes)
             c = s > 0.62f || n.Y < -0.4f ? _plan.Belly : MathF.Abs(p.X) > 0.05f && MathF.Sin(p.Y * MathF.Tau / 0.06f) > 0.6f ? _plan.Accent : _plan.Coat;
         else if (_plan.Pattern == CoatPattern.Spots)
-            c = Spotted(p, _plan.Coat, 0.035f, 0.012f);
+            c = s > 0.78f ? Color32.Hex(0x2A1E16) : MathF.Abs(p.X) < 0.035f && n.Y < 0.2f && s > 0.45f ? _plan.Accent : Spotted(p, _plan.Coat, 0.045f, 0.013f);
         else if (_plan.Species == Species.Bear && s > 0.7f) c = _plan.Accent;
-        else if (_plan.Species == Species.Hyena) c = s > 0.62f ? _plan.Accent : Spotted(p, _plan.Coat, 0.07f, 0.018f);
+        else if (_plan.Species == Species.Hyena) c = s > 0.62f ? _plan.Accent : _plan.Coat;
         else if (_plan.Species is Species.Lion or Species.Lioness && s > 0.7f) c = _plan.Belly;
         else if (_plan.Species is Species.Deer or Species.Stag or Species.Goat && s > 0.85f) c = _plan.Accent;
         else if (_plan.Species == Species.Hippo && n.Y < -0.3f) c = _plan.Belly;
@@ -83,7 +83,7 @@ internal sealed class CoatPainter
         var c = _plan.Coat;
         if (_plan.Pattern == CoatPattern.TigerStripes || (_plan.Pattern == CoatPattern.Spots && s > _plan.TailLength * 0.6f))
             c = MathF.Sin(s * MathF.Tau / 0.12f) > 0.3f ? _plan.Accent : _plan.Coat;
-        else if (_plan.Pattern == CoatPattern.Spots) c = Spotted(p, c, 0.05f, 0.017f);
+        else if (_plan.Pattern == CoatPattern.Spots) c = Spotted(p, c, 0.06f, 0.02f);
         else if (_plan.Species is Species.Deer or Species.Stag && n.Y < 0) c = Color32.Hex(0xF4EFE6);
         else if (_plan.Species == Species.Rabbit) c = _plan.Accent;
         return Vary(c, p);
@@ -104,10 +104,10 @@ internal sealed class CoatPainter
                 float warp = 0.3f * Noise.Fractal2(across * 4, along * 4, _seed, 2);
                 return MathF.Sin((along / (0.15f * bandWidth) + warp) * MathF.Tau) > 0.55f ? _plan.Accent : baseColor;
             }
+            // Spots are set into the coat as small shapes of their own.
             case CoatPattern.Spots:
-                return under ? baseColor : Spotted(p, baseColor, 0.06f, 0.02f);
             case CoatPattern.Blotches:
-                return Spotted(p, baseColor, 0.09f, 0.03f);
+                return baseColor;
             case CoatPattern.Patches:
             {
                 var (d1, d2, id) = Noise.Cells(p, 0.24f, _seed);
