@@ -51,6 +51,7 @@ public static class Cli
         DataDirectory = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : Paths.DefaultDataDirectory(),
         LogFile = cl.LogFile,
         SettingsFile = cl.Settings,
+        LevelsDirectory = cl.LevelsDir != null ? Path.GetFullPath(cl.LevelsDir) : null,
         Play = cl.Play,
         AutoHunt = cl.AutoHunt,
         AutoPlay = cl.AutoPlay,

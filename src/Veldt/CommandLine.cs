@@ -16,6 +16,7 @@ public sealed class CommandLine
     public string? LogFile { get; private set; }
     public ulong Seed { get; private set; } = 1;
     public string? Settings { get; private set; }
+    public string? LevelsDir { get; private set; }
     public (int w, int h) Size { get; private set; } = (1280, 720);
 
     /// <summary>The window size came from --size (it then wins over the player's stored size).</summary>
@@ -122,6 +123,7 @@ public sealed class CommandLine
                 case "--data-dir": cl.DataDir = NonEmpty(a, Value(a)); break;
                 case "--log": cl.LogFile = NonEmpty(a, Value(a)); break;
                 case "--settings": cl.Settings = NonEmpty(a, Value(a)); break;
+                case "--levels": cl.LevelsDir = NonEmpty(a, Value(a)); break;
                 case "--screenshot": cl.Screenshot = NonEmpty(a, Value(a)); break;
                 case "--press":
                 {

@@ -45,7 +45,7 @@ public static partial class HuntingScene
         {
             var data = content.Levels[k];
             var root = world.Create($"Level{k + 1}", levels.Transform, active: false);
-            foreach (var animal in data.Animals) BuildAnimal(world, animal, root.Transform);
+            LevelAnimals.Populate(world, root.Transform, data.Animals, data.Landmarks, a => BuildAnimal(world, a, root.Transform), OnGround, player.Object);
             levelRoots[k] = root;
             var start = world.Create($"Start{k + 1}", starts.Transform);
             start.Transform.Position = OnGround(data.Start);
@@ -55,14 +55,14 @@ public static partial class HuntingScene
         levels.Add<LevelController>(c => c.Levels = levelRoots);
 
         var goats = world.Create("Goats");
-        foreach (var animal in content.Endless.Protected) BuildAnimal(world, animal, goats.Transform);
+        LevelAnimals.Populate(world, goats.Transform, content.Endless.Protected, content.Endless.Landmarks, a => BuildAnimal(world, a, goats.Transform), OnGround, player.Object);
         var waves = content.Endless.Waves;
         var templates = new Prefab?[waves.Count];
         var points = new SceneObject?[waves.Count];
         for (int k = 0; k < waves.Count; k++)
         {
             var wave = waves[k];
-            templates[k] = new Prefab(wave.Animal.Name, w => BuildAnimal(w, wave.Animal, null, atOrigin: true));
+            templates[k] = new Prefab(wave.Animal.Name, w => LevelAnimals.Spawnable(w, BuildAnimal(w, wave.Animal, null, atOrigin: true), wave.Animal));
             var point = world.Create($"SpawnPoint{k + 1}", goats.Transform);
             point.Transform.Position = OnGround(wave.Spawn);
             point.Transform.Rotation = MathX.Euler(0, wave.Spawn.Yaw, 0);

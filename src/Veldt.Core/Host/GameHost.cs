@@ -56,8 +56,8 @@ public sealed class GameHost : IDisposable
             // The managers and persistent screens the front end would have made, with the HUD shown over the hunt.
             Content.SplashScene.EnsureManagers(World);
             var screens = Content.ScreenHierarchy.Ensure(World);
-            World.LoadSceneNow(Content.GameScenes.HuntingIndex);
-            screens.ShowHudNow();
+            // A hunt whose level files are refused ends the run with the refusal as its failure.
+            if (World.LoadSceneNow(Content.GameScenes.HuntingIndex)) screens.ShowHudNow();
         }
         else World.LoadSceneNow(0);
     }

@@ -16,6 +16,9 @@ public sealed class HostOptions
     /// <summary>The settings file (ad identifiers, web addresses, release date); built-in defaults when absent.</summary>
     public string? SettingsFile { get; init; }
 
+    /// <summary>Read the level files from this directory instead of the copies shipped with the game.</summary>
+    public string? LevelsDirectory { get; init; }
+
     /// <summary>Start straight in a hunt, "level:N" or "endless:easy|medium|hard".</summary>
     public string? Play { get; init; }
 

@@ -16,6 +16,9 @@ public sealed class LevelData
     public required PlacementData Start { get; init; }
 
     public required IReadOnlyList<AnimalData> Animals { get; init; }
+
+    /// <summary>Named points on the ground that animals may head for (a follower's target).</summary>
+    public IReadOnlyList<LandmarkData> Landmarks { get; init; } = Array.Empty<LandmarkData>();
 }
 
 /// <summary>The endless mode's content: protected animals near the player and the wave templates.</summary>
@@ -28,6 +31,15 @@ public sealed class EndlessData
 
     /// <summary>Wave templates in wave order, each with its spawn point (twelve for the hard difficulty).</summary>
     public required IReadOnlyList<WaveData> Waves { get; init; }
+
+    public IReadOnlyList<LandmarkData> Landmarks { get; init; } = Array.Empty<LandmarkData>();
+}
+
+/// <summary>A named point on the ground.</summary>
+public sealed class LandmarkData
+{
+    public required string Name { get; init; }
+    public required PlacementData Placement { get; init; }
 }
 
 public sealed class WaveData
@@ -65,6 +77,9 @@ public sealed class AnimalData
 
     public PathData? Path { get; init; }
 
+    /// <summary>The clip the animal shows from the start, until a behaviour asks for another (its model's idle when null).</summary>
+    public string? Clip { get; init; }
+
     public float HitPoints { get; init; } = 100;
 
     /// <summary>Damage factor of the head for the player's shots.</summary>
@@ -75,6 +90,14 @@ public sealed class AnimalData
 
     /// <summary>Points of a kill on levels without a table entry.</summary>
     public int DecrementScore { get; init; } = 40;
+
+    /// <summary>A copy standing elsewhere, with another path.</summary>
+    public AnimalData With(PlacementData placement, PathData? path) => new()
+    {
+        Name = Name, Species = Species, Behaviour = Behaviour, Tag = Tag, Markers = Markers, Placement = placement,
+        Fields = Fields, Path = path, Clip = Clip, HitPoints = HitPoints, HeadMultiplier = HeadMultiplier,
+        SloMoKillChance = SloMoKillChance, DecrementScore = DecrementScore,
+    };
 }
 
 /// <summary>A waypoint path on the ground with its travel speed and halts.</summary>
@@ -84,6 +107,9 @@ public sealed class PathData
     public float Speed { get; init; } = 1.5f;
     public bool Loop { get; init; } = true;
     public IReadOnlyList<HaltData> Halts { get; init; } = Array.Empty<HaltData>();
+
+    /// <summary>The same path through other points.</summary>
+    public PathData With(IReadOnlyList<Vector2> points) => new() { Points = points, Speed = Speed, Loop = Loop, Halts = Halts };
 }
 
 public sealed class HaltData

@@ -22,12 +22,16 @@ public sealed class LevelReader(LevelVocabulary vocabulary)
         if (level != expectedLevel) throw new LevelFileException(file, "level", $"holds level {level}, expected {expectedLevel}");
         var start = c.Placement(c.Required(root, "start"), "start");
         var animals = c.Animals(root, "animals", vocabulary, allowEmpty: true);
+        var landmarks = c.Landmarks(root);
+        var names = c.Names(animals, "animals", landmarks);
+        c.CheckReferences(animals, "animals", names);
         return new LevelData
         {
             Level = level,
             TargetScore = c.OptionalInt(root, "targetScore", 0, 1_000_000, 0),
             Start = start,
             Animals = animals,
+            Landmarks = landmarks,
         };
     }
 
@@ -50,10 +54,12 @@ public sealed class LevelReader(LevelVocabulary vocabulary)
             i++;
         }
         if (waves.Count < minimumWaves) throw new LevelFileException(file, "waves", $"holds {waves.Count} wave templates, at least {minimumWaves} are needed");
-        var names = new HashSet<string>(protectedAnimals.Select(a => a.Name));
-        foreach (var w in waves) names.Add(w.Animal.Name);
+        var landmarks = c.Landmarks(root);
+        // Wave animals come and go; what stays in the scene (protected animals, landmarks, the player) may be named.
+        var names = c.Names(protectedAnimals, "protected", landmarks);
         c.CheckReferences(protectedAnimals, "protected", names);
-        return new EndlessData { Start = start, Protected = protectedAnimals, Waves = waves };
+        for (int k = 0; k < waves.Count; k++) c.CheckReferences(new[] { waves[k].Animal }, $"waves[{k}].animal", names, single: true);
+        return new EndlessData { Start = start, Protected = protectedAnimals, Waves = waves, Landmarks = landmarks };
     }
 
     static JsonElement Parse(string file, string text)
@@ -132,21 +138,44 @@ public sealed class LevelReader(LevelVocabulary vocabulary)
             int i = 0;
             foreach (var a in list.EnumerateArray()) animals.Add(Animal(a, $"{name}[{i++}]", vocab));
             if (!allowEmpty && animals.Count == 0) throw new LevelFileException(file, name, "must hold at least one animal");
-            var seen = new HashSet<string>();
-            for (int k = 0; k < animals.Count; k++)
-                if (!seen.Add(animals[k].Name)) throw new LevelFileException(file, $"{name}[{k}].name", $"'{animals[k].Name}' is used twice");
-            CheckReferences(animals, name, seen);
             return animals;
         }
 
-        /// <summary>Reference fields must name an animal of the file or "Player".</summary>
-        public void CheckReferences(IReadOnlyList<AnimalData> animals, string listName, HashSet<string> names)
+        /// <summary>The names references may use: the animals and landmarks, each used once; "Player" is the player's.</summary>
+        public HashSet<string> Names(IReadOnlyList<AnimalData> animals, string listName, IReadOnlyList<LandmarkData> landmarks)
+        {
+            var seen = new HashSet<string> { "Player" };
+            for (int k = 0; k < animals.Count; k++)
+                if (!seen.Add(animals[k].Name)) throw new LevelFileException(file, $"{listName}[{k}].name", $"'{animals[k].Name}' is used twice");
+            for (int k = 0; k < landmarks.Count; k++)
+                if (!seen.Add(landmarks[k].Name)) throw new LevelFileException(file, $"landmarks[{k}].name", $"'{landmarks[k].Name}' is used twice");
+            return seen;
+        }
+
+        /// <summary>Optional named points: [{ "name": ..., "position": [x, z] }].</summary>
+        public List<LandmarkData> Landmarks(JsonElement root)
+        {
+            var list = new List<LandmarkData>();
+            if (!root.TryGetProperty("landmarks", out var lm) || lm.ValueKind == JsonValueKind.Null) return list;
+            if (lm.ValueKind != JsonValueKind.Array) throw new LevelFileException(file, "landmarks", "must be a list");
+            int i = 0;
+            foreach (var e in lm.EnumerateArray())
+            {
+                var path = $"landmarks[{i++}]";
+                if (e.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, path, "must be an object");
+                list.Add(new LandmarkData { Name = String(e, "name", path), Placement = Placement(e, path) });
+            }
+            return list;
+        }
+
+        /// <summary>Reference fields must name an animal or landmark of the file, or "Player".</summary>
+        public void CheckReferences(IReadOnlyList<AnimalData> animals, string listName, HashSet<string> names, bool single = false)
         {
             for (int k = 0; k < animals.Count; k++)
                 foreach (var (field, value) in animals[k].Fields)
                     if (value.ValueKind == JsonValueKind.String && IsReference(animals[k], field, out _) &&
-                        value.GetString() is { } target && target != "Player" && !names.Contains(target))
-                        throw new LevelFileException(file, $"{listName}[{k}].fields.{field}", $"names no animal '{target}'");
+                        value.GetString() is { } target && !names.Contains(target))
+                        throw new LevelFileException(file, $"{(single ? listName : $"{listName}[{k}]")}.fields.{field}", $"names no animal or landmark '{target}'");
         }
 
         bool IsReference(AnimalData a, string field, out Type? type)
@@ -201,10 +230,26 @@ public sealed class LevelReader(LevelVocabulary vocabulary)
                 }
             }
 
+            foreach (var required in vocab.RequiredFields(behaviour))
+                if (!fields.ContainsKey(required)) throw new LevelFileException(file, $"{path}.fields.{required}", $"is missing: {behaviour} cannot do without it");
+
             PathData? pathData = null;
             if (a.TryGetProperty("path", out var p) && p.ValueKind != JsonValueKind.Null) pathData = Path(p, $"{path}.path");
+            else if (vocab.NeedsPath(behaviour)) throw new LevelFileException(file, $"{path}.path", $"is missing: {behaviour} walks a path");
 
-            var tag = a.TryGetProperty("tag", out var tg) && tg.ValueKind == JsonValueKind.String ? tg.GetString()! : "Wild";
+            string? clip = null;
+            if (a.TryGetProperty("clip", out var cl) && cl.ValueKind != JsonValueKind.Null)
+            {
+                if (cl.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(cl.GetString())) throw new LevelFileException(file, $"{path}.clip", "must be a clip name");
+                clip = cl.GetString();
+            }
+
+            var tag = "Wild";
+            if (a.TryGetProperty("tag", out var tg) && tg.ValueKind != JsonValueKind.Null)
+            {
+                if (tg.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(tg.GetString())) throw new LevelFileException(file, $"{path}.tag", "must be a tag name");
+                tag = tg.GetString()!;
+            }
             return new AnimalData
             {
                 Name = name,
@@ -215,6 +260,7 @@ public sealed class LevelReader(LevelVocabulary vocabulary)
                 Placement = Placement(a, path),
                 Fields = fields,
                 Path = pathData,
+                Clip = clip,
                 HitPoints = OptionalFloat(a, "hitPoints", path, 1, 100_000, 100),
                 HeadMultiplier = OptionalFloat(a, "headMultiplier", path, 0, 100, 4),
                 SloMoKillChance = OptionalFloat(a, "sloMoKillChance", path, 0, 1, 0.35f),

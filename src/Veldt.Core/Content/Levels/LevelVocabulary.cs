@@ -7,11 +7,17 @@ namespace Veldt.Content.Levels;
 /// fields) and marker classes. The reader checks every name against it, so a typo is refused with the
 /// field it is in rather than becoming a silent gap in the hunt.
 /// </summary>
-public sealed class LevelVocabulary
+public sealed partial class LevelVocabulary
 {
     public required Func<string, bool> IsSpecies { get; init; }
     public required Func<string, Type?> BehaviourType { get; init; }
     public required Func<string, Type?> MarkerType { get; init; }
+
+    /// <summary>Behaviours that only work on an animal that walks an authored path.</summary>
+    public Func<string, bool> NeedsPath { get; init; } = _ => false;
+
+    /// <summary>Fields a behaviour cannot do without (the prey of a stalker, the target of a fleer).</summary>
+    public Func<string, IReadOnlyList<string>> RequiredFields { get; init; } = _ => Array.Empty<string>();
 
     /// <summary>The public field or property a level may author on a behaviour, or null.</summary>
     public static MemberInfo? AuthoredMember(Type type, string name)

@@ -13,6 +13,9 @@ public sealed partial class World
     /// <summary>Raised after a scene has replaced the previous one (after its objects' created moments).</summary>
     public event Action<SceneEntry>? SceneLoaded;
 
+    /// <summary>Raised when a scene's gate refused a load, with the reason; the current scene stays.</summary>
+    public event Action<SceneEntry, string>? SceneRefused;
+
     /// <summary>Replaces the current scene at the start of the next frame.</summary>
     public SceneLoad LoadScene(int buildIndex) => Queue(Scenes.ByIndex(buildIndex), $"build index {buildIndex}", 1);
 
@@ -31,22 +34,42 @@ public sealed partial class World
             var none = new SceneLoad(new SceneEntry(-1, "", _ => { }), 0) { IsDone = true, Progress = 1 };
             return none;
         }
+        if (Refuse(entry) is { } reason) return new SceneLoad(entry, 0) { IsDone = true, Progress = 1, Refused = reason };
         var load = new SceneLoad(entry, Clock.FrameCount + framesAhead);
         _loads.Add(load);
         return load;
     }
 
-    /// <summary>Loads a scene now, outside the frame loop (the host's first scene, tests).</summary>
-    public void LoadSceneNow(int buildIndex)
+    /// <summary>Asks the scene's gate; a refusal is logged as an error and reported to <see cref="SceneRefused"/>.</summary>
+    string? Refuse(SceneEntry entry)
     {
-        var entry = Scenes.ByIndex(buildIndex) ?? throw new ArgumentOutOfRangeException(nameof(buildIndex));
-        Replace(entry);
+        var reason = entry.Refusal();
+        if (reason == null) return null;
+        Log.Error($"Scene '{entry.Name}' cannot load: {reason}");
+        SceneRefused?.Invoke(entry, reason);
+        return reason;
     }
 
-    public void LoadSceneNow(string name)
+    /// <summary>
+    /// Loads a scene now, outside the frame loop (the host's first scene, tests). A scene whose gate refuses is
+    /// not loaded, and since nothing can run without the first scene the refusal becomes the run's
+    /// <see cref="Failure"/>; false then.
+    /// </summary>
+    public bool LoadSceneNow(int buildIndex) =>
+        LoadNow(Scenes.ByIndex(buildIndex) ?? throw new ArgumentOutOfRangeException(nameof(buildIndex)));
+
+    public bool LoadSceneNow(string name) =>
+        LoadNow(Scenes.ByName(name) ?? throw new ArgumentException($"No scene named '{name}'.", nameof(name)));
+
+    bool LoadNow(SceneEntry entry)
     {
-        var entry = Scenes.ByName(name) ?? throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+        if (Refuse(entry) is { } reason)
+        {
+            Failure ??= new SceneRefusedException($"Scene '{entry.Name}' cannot load: {reason}");
+            return false;
+        }
         Replace(entry);
+        return true;
     }
 
     void ProcessSceneLoads()

@@ -69,7 +69,7 @@ public sealed partial class World
     /// <summary>Sky, sun, ambient light and fog of the current scene.</summary>
     public RenderSettings Render { get; set; }
 
-    /// <summary>The first exception that ended a strict run, if any.</summary>
+    /// <summary>The first exception that ended a strict run, or the refusal of a scene that had to load at once.</summary>
     public Exception? Failure { get; private set; }
 
     /// <summary>Every object not yet removed, in creation order.</summary>
@@ -294,6 +294,9 @@ public sealed partial class World
             Failure = new BehaviourException($"{b.GetType().Name}.{moment} on '{b.Object?.Name}' threw {ex.GetType().Name}: {ex.Message}", ex);
     }
 }
+
+/// <summary>A scene that had to load at once was refused by its gate: the run cannot go on.</summary>
+public sealed class SceneRefusedException(string message) : Exception(message);
 
 /// <summary>The exception that ends a strict run, naming the behaviour and moment that threw.</summary>
 public sealed class BehaviourException(string message, Exception inner) : Exception(message, inner);

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Veldt.Platform.Engine;
+
+namespace Veldt.Content.Levels;
+
+/// <summary>
+/// The twenty level files ("level01.json" to "level20.json") and the endless hunt's file ("endless.json"), read
+/// and checked together: from a directory, or from the copies shipped inside the game (read once per run).
+/// Any damaged file refuses the whole catalog with one <see cref="LevelFileException"/> naming the file and
+/// the field, so no hunt ever starts on half a set of levels.
+/// </summary>
+public sealed class LevelCatalog
+{
+    public const int LevelCount = 20;
+    public const string EndlessFileName = "endless.json";
+
+    const string ResourcePrefix = "Veldt.Levels.";
+
+    static readonly Lazy<LevelCatalog> ShippedCatalog = new(() => Read(null));
+
+    LevelCatalog(IReadOnlyList<LevelData> levels, EndlessData endless)
+    {
+        Levels = levels;
+        Endless = endless;
+    }
+
+    /// <summary>The levels in order, index 0 for the first.</summary>
+    public IReadOnlyList<LevelData> Levels { get; }
+
+    /// <summary>The endless hunt as authored, around its own start point.</summary>
+    public EndlessData Endless { get; }
+
+    /// <summary>The file that holds level <paramref name="level"/> (1-based).</summary>
+    public static string LevelFileName(int level) => $"level{level:00}.json";
+
+    /// <summary>The files shipped inside the game, read and checked on first use.</summary>
+    public static LevelCatalog Shipped => ShippedCatalog.Value;
+
+    /// <summary>Reads every file from <paramref name="directory"/>, or the shipped copies when it is null.</summary>
+    /// <exception cref="LevelFileException">A file is missing, unreadable or damaged.</exception>
+    public static LevelCatalog Read(string? directory)
+    {
+        var reader = new LevelReader(LevelVocabulary.Game);
+        var levels = new LevelData[LevelCount];
+        for (int n = 1; n <= LevelCount; n++)
+        {
+            var file = LevelFileName(n);
+            levels[n - 1] = reader.ReadLevel(file, Text(directory, file), n);
+        }
+        var endless = reader.ReadEndless(EndlessFileName, Text(directory, EndlessFileName));
+        return new LevelCatalog(levels, endless);
+    }
+
+    /// <summary>
+    /// Checks the level files when the game starts and gives the hunting scene its content. A damaged file is
+    /// logged as an error and shown over the menus, and the hunting scene's gate then refuses every load, so
+    /// the game stays on the menus (and a run that must start in a hunt ends with the message). True when
+    /// the files are good.
+    /// </summary>
+    public static bool Install(World world, string? directory)
+    {
+        LevelCatalog catalog;
+        try
+        {
+            catalog = directory == null ? Shipped : Read(directory);
+        }
+        catch (LevelFileException ex)
+        {
+            world.Log.Error(ex.Message);
+            world.Scenes.SetGate(GameScenes.HuntingSceneName, () => ex.Message);
+            LevelFileNotice.Show(world, ex.Message);
+            return false;
+        }
+        HuntingScene.Content = () => catalog.ContentFor(State.DataCentre.CurrentLevel);
+        return true;
+    }
+
+    /// <summary>
+    /// What the hunting scene builds when level <paramref name="levelIndex"/> is the current one. In the endless
+    /// hunt the player starts where that level starts, so the endless layout (protected herd, spawn points,
+    /// landmarks) is turned and moved to stand the same way around that start point.
+    /// </summary>
+    public HuntingContent ContentFor(int levelIndex)
+    {
+        var start = Levels[Math.Clamp(levelIndex, 0, Levels.Count - 1)].Start;
+        return new HuntingContent { Levels = Levels, Endless = Relocate(Endless, start) };
+    }
+
+    /// <summary>The endless layout turned about its start and moved so that its start is <paramref name="start"/>.</summary>
+    public static EndlessData Relocate(EndlessData endless, PlacementData start)
+    {
+        float turn = start.Yaw - endless.Start.Yaw;
+        var from = new Vector2(endless.Start.Position.X, endless.Start.Position.Z);
+        var to = new Vector2(start.Position.X, start.Position.Z);
+        // Yaw turns +Z towards +X, as the engine's rotation about the vertical does.
+        float r = turn * MathF.PI / 180, cos = MathF.Cos(r), sin = MathF.Sin(r);
+        Vector2 Move(Vector2 p)
+        {
+            var d = p - from;
+            return to + new Vector2(d.X * cos + d.Y * sin, -d.X * sin + d.Y * cos);
+        }
+        PlacementData Place(PlacementData p)
+        {
+            var xz = Move(new Vector2(p.Position.X, p.Position.Z));
+            return new PlacementData { Position = new Vector3(xz.X, p.Position.Y, xz.Y), HasHeight = p.HasHeight, Yaw = p.Yaw + turn };
+        }
+        AnimalData Animal(AnimalData a) => a.With(Place(a.Placement), a.Path?.With(a.Path.Points.Select(Move).ToArray()));
+        return new EndlessData
+        {
+            Start = start,
+            Protected = endless.Protected.Select(Animal).ToArray(),
+            Waves = endless.Waves.Select(w => new WaveData { Animal = w.Animal, Spawn = Place(w.Spawn) }).ToArray(),
+            Landmarks = endless.Landmarks.Select(l => new LandmarkData { Name = l.Name, Placement = Place(l.Placement) }).ToArray(),
+        };
+    }
+
+    static string Text(string? directory, string file)
+    {
+        if (directory == null)
+        {
+            using var stream = typeof(LevelCatalog).Assembly.GetManifestResourceStream(ResourcePrefix + file)
+                ?? throw new LevelFileException(file, "(file)", "is not shipped with the game");
+            using var shipped = new StreamReader(stream);
+            return shipped.ReadToEnd();
+        }
+        var path = Path.Combine(directory, file);
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new LevelFileException(file, "(file)", $"is missing from {directory}");
+            // Level files are a few kilobytes; a huge one is damage, not a level.
+            if (info.Length > 4 << 20) throw new LevelFileException(file, "(file)", $"is {info.Length} bytes, too large for a level file");
+            return File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException(file, "(file)", "cannot be read: " + ex.Message);
+        }
+    }
+}
