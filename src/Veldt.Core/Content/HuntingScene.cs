@@ -20,8 +20,8 @@ namespace Veldt.Content;
 /// </summary>
 public static partial class HuntingScene
 {
-    /// <summary>The level and endless content the scene is built from; the built-in arena unless replaced.</summary>
-    public static Func<HuntingContent> Content { get; set; } = HuntingArena.Create;
+    /// <summary>The level and endless content the scene is built from: the shipped level files unless replaced.</summary>
+    public static Func<HuntingContent> Content { get; set; } = () => LevelCatalog.Shipped.ContentFor(DataCentre.CurrentLevel);
 
     public static void Build(World world) => Build(world, Content());
 
@@ -37,6 +37,7 @@ public static partial class HuntingScene
         master.Tag = "GameMaster";
         var registry = master.Add<CharacterRegistry>();
 
+        int level = Math.Clamp(DataCentre.CurrentLevel, 0, Math.Max(0, content.Levels.Count - 1));
         var levels = world.Create("Levels");
         var starts = world.Create("StartPoints");
         var levelRoots = new SceneObject?[content.Levels.Count];
@@ -45,7 +46,9 @@ public static partial class HuntingScene
         {
             var data = content.Levels[k];
             var root = world.Create($"Level{k + 1}", levels.Transform, active: false);
-            LevelAnimals.Populate(world, root.Transform, data.Animals, data.Landmarks, a => BuildAnimal(world, a, root.Transform), OnGround, player.Object);
+            // Only the current level can be shown in this load, so only its animals are built.
+            if (k == level)
+                LevelAnimals.Populate(world, root.Transform, data.Animals, data.Landmarks, a => BuildAnimal(world, a, root.Transform), OnGround, player.Object);
             levelRoots[k] = root;
             var start = world.Create($"Start{k + 1}", starts.Transform);
             start.Transform.Position = OnGround(data.Start);
@@ -69,7 +72,6 @@ public static partial class HuntingScene
             points[k] = point;
         }
 
-        int level = Math.Clamp(DataCentre.CurrentLevel, 0, Math.Max(0, content.Levels.Count - 1));
         master.Add<GameMaster>(g =>
         {
             g.npcRegistry = registry;

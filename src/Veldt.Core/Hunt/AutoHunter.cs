@@ -11,6 +11,12 @@ namespace Veldt.Hunt;
 /// that is not protected) until it dies, turns to it at a human rate, walks (or sprints) closer while it
 /// is beyond the selected weapon's engage distance, fires while the sights are on it (pulling the trigger
 /// again and again for weapons that fire one shot per press), and reloads an empty weapon.
+/// <para>
+/// When another huntable animal stands in the line of fire it takes that one instead, as a player shoots what
+/// is in front of them. When something else blocks the line (a rock, a tree, a rise of the ground, a protected
+/// animal) for a moment while the sights are on the target, it steps sideways and closes in, to the other side
+/// each time, until the line is clear.
+/// </para>
 /// </summary>
 public sealed class AutoHunter
 {
@@ -24,6 +30,8 @@ public sealed class AutoHunter
     PlayerMovement? _movement;
     bool _triggerDown;
     float _stuckFor, _dodgeFor;
+    float _blockedFor, _flankFor;
+    bool _flankLeft;
 
     /// <summary>The animal being hunted, if any.</summary>
     public SceneObject? Target { get; private set; }
@@ -59,9 +67,28 @@ public sealed class AutoHunter
         input.AddLook(new Vector2(right / perPixel, down / perPixel * (_input.InvertY ? -1 : 1)));
 
         float engage = weapon?.Spec.EngageDistance ?? 20;
+        bool inRange = weapon != null && flat <= engage * 1.3f;
+        var struck = weapon != null ? InSights(world, camera, weapon) : null;
+        bool onTarget = inRange && struck == Target;
+        if (inRange && struck != null && struck != Target && Huntable(struck))
+        {
+            // Shoot what stands in front.
+            Target = struck;
+            onTarget = true;
+        }
+        // Aimed (or nearly) but the line is blocked: move round the obstacle.
+        bool aimed = MathF.Abs(turnYaw) < 4 && MathF.Abs(turnPitch) < 4;
+        float dt = world.Clock.UnscaledDeltaTime;
+        _blockedFor = inRange && aimed && !onTarget ? _blockedFor + dt : 0;
+        if (_blockedFor > 0.6f && _flankFor <= 0)
+        {
+            _flankFor = 1.2f;
+            _flankLeft = !_flankLeft;
+            _blockedFor = 0;
+        }
+        _flankFor = MathF.Max(0, _flankFor - dt);
         Steer(input, world, flat, engage, MathF.Abs(turnYaw));
 
-        bool onTarget = weapon != null && flat <= engage * 1.3f && SightsOn(world, camera, weapon);
         if (onTarget && weapon!.Spec.Automatic) _triggerDown = true;
         else if (onTarget) _triggerDown = !_triggerDown;
         else _triggerDown = false;
@@ -90,7 +117,8 @@ public sealed class AutoHunter
 
     void Steer(InputState input, World world, float distance, float engage, float yawError)
     {
-        bool closeIn = distance > engage;
+        bool flanking = _flankFor > 0;
+        bool closeIn = distance > engage || (flanking && distance > 4);
         float dt = world.Clock.UnscaledDeltaTime;
         // Walking into a rock: step sideways for a moment.
         if (closeIn && _movement != null && _movement.Speed < 0.3f) _stuckFor += dt; else _stuckFor = 0;
@@ -98,7 +126,8 @@ public sealed class AutoHunter
         _dodgeFor = MathF.Max(0, _dodgeFor - dt);
         input.SetKey(Key.W, closeIn);
         input.SetKey(Key.LeftShift, closeIn && distance > engage * 1.8f && yawError < 20);
-        input.SetKey(Key.D, _dodgeFor > 0);
+        input.SetKey(Key.D, _dodgeFor > 0 || (flanking && !_flankLeft));
+        input.SetKey(Key.A, flanking && _flankLeft && _dodgeFor <= 0);
     }
 
     float LookScale()
@@ -108,13 +137,14 @@ public sealed class AutoHunter
         return Math.Clamp(camera.FieldOfView / _look.BaseFieldOfView, 0.05f, 1f);
     }
 
-    bool SightsOn(World world, Transform camera, Weapon weapon)
+    /// <summary>The animal (or the object) the sights are on within the weapon's range, or null.</summary>
+    SceneObject? InSights(World world, Transform camera, Weapon weapon)
     {
         var dir = Vector3.Transform(Vector3.UnitZ, ShooterAim.Of(camera, _weapons!.Kick));
-        if (!world.Physics.Raycast(camera.Position, dir, weapon.Spec.Range, out var hit, _player)) return false;
+        if (!world.Physics.Raycast(camera.Position, dir, weapon.Spec.Range, out var hit, _player)) return null;
         for (var o = hit.Collider.Object; o != null; o = o.Parent)
-            if (o == Target) return true;
-        return false;
+            if (o == Target || o.Has<CharacterDamage>()) return o;
+        return hit.Collider.Object;
     }
 
     SceneObject? Nearest(World world)
@@ -169,6 +199,7 @@ public sealed class AutoHunter
         input.SetKey(Key.W, false);
         input.SetKey(Key.LeftShift, false);
         input.SetKey(Key.D, false);
+        input.SetKey(Key.A, false);
         input.SetButton(MouseButton.Left, false);
         _triggerDown = false;
     }

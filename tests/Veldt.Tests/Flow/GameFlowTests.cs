@@ -106,7 +106,9 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(World.Input.PointerLocked);
         var firstHunt = World.FindFirst<GameMaster>()!;
         Step(20);
-        Assert.Equal("00:13", Screens!.Hud.Times!.Text);
+        // The HUD shows the hunt's own clock, running down from the level's time (slowed by slow motion).
+        Assert.Equal(GameMaster.FormatClock(firstHunt.mints, firstHunt.sec), Screens!.Hud.Times!.Text);
+        Assert.InRange(firstHunt.totalGameTime, 0, DataCentre.Timer[0] - 10 * Dt);
 
         CompleteHunt(byHand: false);
         Assert.Equal(0, firstHunt.abFail);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veldt.Content;
+using Veldt.Content.Levels;
 using Veldt.Hunt;
 using Veldt.Platform.Engine;
 using Veldt.Platform.Shooter;
@@ -26,11 +27,12 @@ public sealed class HuntingSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 2)]
-    [InlineData(4, 3)]
-    [InlineData(19, 8)]
-    public void Level_mode_shows_only_the_current_levels_animals_and_puts_the_player_at_its_start(int level, int animals)
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(19)]
+    public void Level_mode_shows_only_the_current_levels_animals_and_puts_the_player_at_its_start(int level)
     {
+        int animals = LevelCatalog.Shipped.Levels[level].Animals.Count(a => a.Tag == "Wild");
         using var t = Scene(mode: 0, level: level);
         t.Step();
         var gm = t.World.FindWithTag("GameMaster")!.Get<GameMaster>()!;
@@ -61,7 +63,7 @@ public sealed class HuntingSceneTests : IDisposable
         var gm = t.World.FindWithTag("GameMaster")!.Get<GameMaster>()!;
         Assert.Equal(12, gm.WildAnimals.Length);
         Assert.Equal(12, gm.points.Length);
-        Assert.Equal(3, gm.totalInnocentAnimal);
+        Assert.Equal(LevelCatalog.Shipped.Endless.Protected.Count(a => a.Markers.Contains("Innocent")), gm.totalInnocentAnimal);
         Assert.Equal(3, t.World.Count<ToCountScript>());
         foreach (var o in t.World.FindAll<ToCountScript>().Select(c => c.Object))
         {
@@ -76,6 +78,7 @@ public sealed class HuntingSceneTests : IDisposable
         using var t = Scene(mode: 1, difficulty: 0);
         t.Step();
         var player = t.World.FindWithTag("Player")!;
+        int goats = t.World.Count<Innocent>();
         var goat = t.World.FindAll<Innocent>()[0].Object;
         // The goat stands right in front of the player; the wave animal is far off.
         player.Transform.Position = goat.Transform.Position - new Vector3(0, 0, 3);
@@ -83,12 +86,12 @@ public sealed class HuntingSceneTests : IDisposable
         hunter.Drive(t.World);
         Assert.NotNull(hunter.Target);
         Assert.False(hunter.Target!.Has<Innocent>());
-        for (int k = 0; k < 20 * 60 && t.World.Count<Innocent>() == 3 && hunter.Target != null; k++)
+        for (int k = 0; k < 20 * 60 && t.World.Count<Innocent>() == goats && hunter.Target != null; k++)
         {
             hunter.Drive(t.World);
             t.Step();
         }
-        Assert.Equal(3, t.World.Count<Innocent>());
+        Assert.Equal(goats, t.World.Count<Innocent>());
         Assert.True(t.World.FindWithTag("GameMaster")!.Get<GameMaster>()!.enemiesKilled >= 1);
     }
 }

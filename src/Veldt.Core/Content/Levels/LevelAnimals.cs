@@ -74,7 +74,7 @@ public static class LevelAnimals
             animal.Add<PathMoveAnimator>(a => a.Mover = mover);
         }
         Behaviour? behaviour = null;
-        if (LevelVocabulary.Behaviours.TryGetValue(data.Behaviour, out var type))
+        if (LevelVocabulary.AnimalBehaviours.TryGetValue(data.Behaviour, out var type))
             behaviour = animal.Attach((Behaviour)Activator.CreateInstance(type)!);
         if (data.Clip != null && animal.Get<AnimationPlayer>() is { } player) player.PlayOnStart = data.Clip;
         animal.Add<GroundKeeper>(g => g.HalfExtent = FenceHalfExtent);

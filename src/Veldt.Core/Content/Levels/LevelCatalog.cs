@@ -52,12 +52,12 @@ public sealed class LevelCatalog
     }
 
     /// <summary>
-    /// Checks the level files when the game starts and gives the hunting scene its content. A damaged file is
-    /// logged as an error and shown over the menus, and the hunting scene's gate then refuses every load, so
-    /// the game stays on the menus (and a run that must start in a hunt ends with the message). True when
-    /// the files are good.
+    /// Checks the level files when the game starts and gives the world's hunting scene its content. A damaged
+    /// file is logged as an error and shown over the menus, and the hunting scene's gate then refuses every
+    /// load, so the game stays on the menus (and a run that must start in a hunt ends with the message).
     /// </summary>
-    public static bool Install(World world, string? directory)
+    /// <returns>The catalog, or null when the files were refused.</returns>
+    public static LevelCatalog? Install(World world, string? directory)
     {
         LevelCatalog catalog;
         try
@@ -69,10 +69,10 @@ public sealed class LevelCatalog
             world.Log.Error(ex.Message);
             world.Scenes.SetGate(GameScenes.HuntingSceneName, () => ex.Message);
             LevelFileNotice.Show(world, ex.Message);
-            return false;
+            return null;
         }
-        HuntingScene.Content = () => catalog.ContentFor(State.DataCentre.CurrentLevel);
-        return true;
+        world.Scenes.Replace(GameScenes.HuntingSceneName, w => HuntingScene.Build(w, catalog.ContentFor(State.DataCentre.CurrentLevel)));
+        return catalog;
     }
 
     /// <summary>
@@ -83,7 +83,40 @@ public sealed class LevelCatalog
     public HuntingContent ContentFor(int levelIndex)
     {
         var start = Levels[Math.Clamp(levelIndex, 0, Levels.Count - 1)].Start;
-        return new HuntingContent { Levels = Levels, Endless = Relocate(Endless, start) };
+        return new HuntingContent { Levels = Levels, Endless = EndlessAround(start) };
+    }
+
+    /// <summary>
+    /// The endless layout around <paramref name="start"/>, facing the way the start faces when it fits there;
+    /// where that would put a goat or a spawn point in water or beyond the fence, the layout is turned further
+    /// round the start, a twelfth of a turn at a time, to the first way that keeps it all on dry land.
+    /// </summary>
+    public EndlessData EndlessAround(PlacementData start)
+    {
+        EndlessData? first = null;
+        for (int k = 0; k < 12; k++)
+        {
+            float extra = (k % 2 == 1 ? 1 : -1) * 30 * ((k + 1) / 2);
+            var turned = new PlacementData { Position = start.Position, HasHeight = start.HasHeight, Yaw = start.Yaw + extra };
+            var layout = Relocate(Endless, turned);
+            layout = new EndlessData { Start = start, Protected = layout.Protected, Waves = layout.Waves, Landmarks = layout.Landmarks };
+            first ??= layout;
+            if (OnDryLand(layout)) return layout;
+        }
+        return first!;
+    }
+
+    static bool OnDryLand(EndlessData e)
+    {
+        static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+        const float margin = 2;
+        foreach (var a in e.Protected)
+        {
+            if (!DryLand.Holds(Flat(a.Placement.Position), margin)) return false;
+            if (a.Path != null && a.Path.Points.Any(p => !DryLand.Holds(p, margin))) return false;
+        }
+        return e.Waves.All(w => DryLand.Holds(Flat(w.Spawn.Position), margin))
+            && e.Landmarks.All(l => DryLand.Holds(Flat(l.Placement.Position), margin));
     }
 
     /// <summary>The endless layout turned about its start and moved so that its start is <paramref name="start"/>.</summary>
@@ -112,6 +145,17 @@ public sealed class LevelCatalog
             Waves = endless.Waves.Select(w => new WaveData { Animal = w.Animal, Spawn = Place(w.Spawn) }).ToArray(),
             Landmarks = endless.Landmarks.Select(l => new LandmarkData { Name = l.Name, Placement = Place(l.Placement) }).ToArray(),
         };
+    }
+
+    /// <summary>Every file name of a catalog, the levels in order and then the endless hunt's.</summary>
+    public static IEnumerable<string> FileNames() =>
+        Enumerable.Range(1, LevelCount).Select(LevelFileName).Append(EndlessFileName);
+
+    /// <summary>Writes the shipped files into <paramref name="directory"/>, to be edited and read back with <see cref="Read"/>.</summary>
+    public static void ExportShipped(string directory)
+    {
+        Directory.CreateDirectory(directory);
+        foreach (var file in FileNames()) File.WriteAllText(Path.Combine(directory, file), Text(null, file));
     }
 
     static string Text(string? directory, string file)

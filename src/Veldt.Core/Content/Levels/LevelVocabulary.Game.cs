@@ -1,38 +1,41 @@
+using Veldt.Content.Animals;
 using Veldt.Hunt;
+using Behaviours = Veldt.Animals;
 using Veldt.Platform.Engine;
 
 namespace Veldt.Content.Levels;
 
 public sealed partial class LevelVocabulary
 {
-    /// <summary>The animal models a level may ask for, by their lower-case names ("deer", "lion", ...).</summary>
-    public static readonly IReadOnlyList<string> SpeciesNames = new[]
-    {
-        "deer", "stag", "zebra", "elephant", "lion", "lioness", "cheetah", "tiger", "buffalo", "bull", "hyena",
-        "rabbit", "rhino", "hippo", "giraffe", "bear", "pig", "goat",
-    };
+    /// <summary>The animal models a level may ask for: the model factory's species by lower-case name ("deer", "lion", ...).</summary>
+    public static readonly IReadOnlyList<string> SpeciesNames =
+        Enum.GetNames<Species>().Select(n => n.ToLowerInvariant()).ToArray();
 
-    static readonly Lazy<IReadOnlyDictionary<string, Type>> AnimalBehaviours = new(() =>
-        typeof(Animals.DeerAI).Assembly.GetTypes()
-            .Where(t => t.Namespace == typeof(Animals.DeerAI).Namespace && t.IsClass && !t.IsAbstract && t.IsPublic
+    /// <summary>The species a level's lower-case name stands for.</summary>
+    public static Species? SpeciesOf(string name) =>
+        SpeciesNames.Contains(name) && Enum.TryParse<Species>(name, ignoreCase: true, out var s) ? s : null;
+
+    static readonly Lazy<IReadOnlyDictionary<string, Type>> BehaviourClasses = new(() =>
+        typeof(Behaviours.DeerAI).Assembly.GetTypes()
+            .Where(t => t.Namespace == typeof(Behaviours.DeerAI).Namespace && t.IsClass && !t.IsAbstract && t.IsPublic
                         && typeof(Behaviour).IsAssignableFrom(t))
             .ToDictionary(t => t.Name, StringComparer.Ordinal));
 
     /// <summary>Every animal behaviour class a level may name, by class name.</summary>
-    public static IReadOnlyDictionary<string, Type> Behaviours => AnimalBehaviours.Value;
+    public static IReadOnlyDictionary<string, Type> AnimalBehaviours => BehaviourClasses.Value;
 
     static readonly Dictionary<string, string[]> Required = new()
     {
-        [nameof(Animals.LionAI)] = new[] { nameof(Animals.LionAI.Deer) },
-        [nameof(Animals.CheetaAI)] = new[] { nameof(Animals.CheetaAI.Deer) },
-        [nameof(Animals.WildLion)] = new[] { nameof(Animals.WildLion.Player) },
-        [nameof(Animals.AI3)] = new[] { nameof(Animals.AI3.target) },
-        [nameof(Animals.AI4)] = new[] { nameof(Animals.AI4.target), nameof(Animals.AI4.Player) },
+        [nameof(Behaviours.LionAI)] = new[] { nameof(Behaviours.LionAI.Deer) },
+        [nameof(Behaviours.CheetaAI)] = new[] { nameof(Behaviours.CheetaAI.Deer) },
+        [nameof(Behaviours.WildLion)] = new[] { nameof(Behaviours.WildLion.Player) },
+        [nameof(Behaviours.AI3)] = new[] { nameof(Behaviours.AI3.target) },
+        [nameof(Behaviours.AI4)] = new[] { nameof(Behaviours.AI4.target), nameof(Behaviours.AI4.Player) },
     };
 
     static readonly HashSet<string> PathWalkers = new()
     {
-        nameof(Animals.DeerAI), nameof(Animals.ZebraAI), nameof(Animals.Elephant1_AI),
+        nameof(Behaviours.DeerAI), nameof(Behaviours.ZebraAI), nameof(Behaviours.Elephant1_AI),
     };
 
     /// <summary>
@@ -42,7 +45,7 @@ public sealed partial class LevelVocabulary
     public static LevelVocabulary Game { get; } = new()
     {
         IsSpecies = name => SpeciesNames.Contains(name),
-        BehaviourType = name => Behaviours.TryGetValue(name, out var t) ? t : null,
+        BehaviourType = name => AnimalBehaviours.TryGetValue(name, out var t) ? t : null,
         MarkerType = name => name switch
         {
             nameof(Innocent) => typeof(Innocent),
