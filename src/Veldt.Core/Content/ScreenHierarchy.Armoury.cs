@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Veldt.Content.Animals;
+using Veldt.Content.Weapons;
 using Veldt.Flow;
 using Veldt.Platform.Engine;
 using Veldt.Platform.Shooter;
@@ -117,7 +119,7 @@ public sealed partial class ScreenHierarchy
         shop.lockedMessage.Object.SetActive(true);
     }
 
-    /// <summary>The showroom: its light, camera, floor and stand, and the soldier beside the stand.</summary>
+    /// <summary>The showroom: its light, camera, floor and stand.</summary>
     static void BuildShowroom(World w, Transform screen)
     {
         var room = Node(w, screen, "Showroom");
@@ -139,23 +141,30 @@ public sealed partial class ScreenHierarchy
         var plinth = w.Create("Plinth", room.Transform);
         plinth.Transform.Position = StageCentre + new Vector3(0, 0.42f, 0);
         plinth.Add<MeshRenderer>(r => { r.Mesh = Shapes.Box("showroom plinth", new Vector3(0.7f, 0.84f, 0.7f), Color32.Hex(0x2E2218)); r.BlobShadow = 0.6f; });
-
-        var soldier = w.Create("Soldier", room.Transform);
-        soldier.Transform.Position = StageCentre + new Vector3(1.2f, 0, 0.6f);
-        var anim = soldier.Add<AnimationPlayer>(a => a.UnscaledTime = true);
-        soldier.Add<SoldierMainMenu>(s => s.anim = anim);
     }
 
-    /// <summary>Weapon <paramref name="k"/> turning over the stand: its mesh, centred on the turning axis and enlarged.</summary>
+    /// <summary>
+    /// Weapon <paramref name="k"/> turning over the stand (its mesh, centred on the turning axis and enlarged) and
+    /// the soldier beside the stand holding it, looping his ready clip.
+    /// </summary>
     static void BuildWeaponModel(World w, Transform weapon, int k)
     {
+        var soldier = SoldierFactory.Build(w, (WeaponKind)k, "Soldier");
+        soldier.Transform.SetParent(weapon, keepWorld: false);
+        soldier.Transform.Position = StageCentre + new Vector3(1.05f, 0, 1.9f);
+        // Turned towards the camera and a little towards the stand.
+        soldier.Transform.Rotation = MathX.Euler(0, 200, 0);
+        var anim = soldier.Get<AnimationPlayer>()!;
+        anim.UnscaledTime = true;
+        soldier.Add<SoldierMainMenu>(s => s.anim = anim);
+
         var holder = w.Create("Model", weapon);
         holder.Transform.Position = StageCentre + new Vector3(0, 1.05f, 0);
-        holder.Transform.LocalScale = new Vector3(2f);
+        holder.Transform.LocalScale = new Vector3(1.15f);
         holder.Add<Turntable>();
         var model = w.Create("Mesh", holder.Transform);
-        model.Transform.LocalPosition = new Vector3(0, 0, -HuntingScene.GunLength(k) * 0.35f);
-        model.Add<MeshRenderer>(r => r.Mesh = HuntingScene.GunMesh(k));
+        model.Transform.LocalPosition = new Vector3(0, 0, -WeaponModels.Muzzle((WeaponKind)k).Z * 0.4f);
+        model.Add<MeshRenderer>(r => r.Mesh = WeaponModels.Weapon(k));
     }
 
     /// <summary>The weapon's name, line and figures on the card.</summary>

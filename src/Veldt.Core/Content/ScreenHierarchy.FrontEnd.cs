@@ -46,23 +46,25 @@ public sealed partial class ScreenHierarchy
             ("LeaderBoard", "LEADERBOARD", menu.ShowLEaderBoard, false),
             ("Exit", "EXIT", () => Go(menu, h.Exit, delay: 0), true));
 
-        // The links and the promoted games sit low on the right, clear of the sun.
+        // The links sit at the top right, clear of the banners at the foot of the screen; the promoted games low
+        // on the right.
         var links = new (string name, string label, Action click)[]
         {
             ("RateUs", "RATE US", menu.RateUs), ("More", "MORE GAMES", menu.More), ("PrivacyPolicy", "PRIVACY", menu.PrivacyPolicy),
         };
-        var corner = new Vector2(1, 1);
+        var top = new Vector2(1, 0);
         for (int i = 0; i < links.Length; i++)
-            Button(w, t, links[i].name, links[i].label, new UiRect(corner, new Vector2(-30 - (links.Length - 1 - i) * 190, -28),
-                new Vector2(176, 44), corner), links[i].click, layer, quiet: true, fontSize: 20);
+            Button(w, t, links[i].name, links[i].label, new UiRect(top, new Vector2(-30 - (links.Length - 1 - i) * 190, 28),
+                new Vector2(176, 44), top), links[i].click, layer, quiet: true, fontSize: 20);
+        var corner = new Vector2(1, 1);
 
-        Text(w, t, "PromotedLabel", "MORE HUNTS TO TRY", new UiRect(corner, new Vector2(-30, -212), new Vector2(554, 26), corner), 20, layer, InkDim);
+        Text(w, t, "PromotedLabel", "MORE HUNTS TO TRY", new UiRect(corner, new Vector2(-30, -190), new Vector2(554, 26), corner), 20, layer, InkDim);
         var icons = new Action[] { menu.Icon01, menu.Icon02, menu.Icon03, menu.Icon04 };
         var tints = new[] { Color32.Hex(0x8E5B2C), Color32.Hex(0x3F6B4A), Color32.Hex(0x6B4A7A), Color32.Hex(0x2F5C7A) };
         var titles = new[] { "SAFARI\nRUN", "DEEP\nWOODS", "SNOW\nSTALKER", "RIVER\nKING" };
         for (int i = 0; i < icons.Length; i++)
         {
-            var icon = Button(w, t, $"Icon0{i + 1}", titles[i], new UiRect(corner, new Vector2(-30 - (icons.Length - 1 - i) * 142, -92),
+            var icon = Button(w, t, $"Icon0{i + 1}", titles[i], new UiRect(corner, new Vector2(-30 - (icons.Length - 1 - i) * 142, -70),
                 new Vector2(128, 110), corner), icons[i], layer, fontSize: 22);
             icon.Color = tints[i];
         }

@@ -104,7 +104,7 @@ public sealed partial class ScreenHierarchy
         var blocker = Button(w, t, "ExitShade", "", UiRect.FullScreen, () => { }, layer);
         blocker.Color = Color32.Clear;
         blocker.HoverColor = Color32.Clear;
-        Panel(w, t, "Panel", UiRect.Centered(0, 0, 560, 300), layer);
+        Panel(w, t, "Panel", UiRect.Centered(0, 0, 560, 300), layer, Color32.Hex(0x18211A, 252));
         Title(w, t, "LEAVE THE PLAINS?", UiRect.Centered(0, -80, 520, 60), layer, 44);
         Text(w, t, "Line", "Your coins and levels are saved.", UiRect.Centered(0, -24, 520, 30), 22, layer, InkDim);
         Button(w, t, "ExitYes", "YES", UiRect.Centered(-120, 70, 200, 60), exit.YesButton, layer, fontSize: 30);

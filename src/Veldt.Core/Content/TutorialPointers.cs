@@ -93,7 +93,7 @@ public sealed class TutorialPointers
         public SceneObject Pointer(Vector2 spot, float ringSize, Vector2 hintAt, string hint, Action<Painter, Vector2> glyph)
         {
             var t = _root.Transform;
-            var ring = Image(t, "Ring", spot, new Vector2(ringSize, ringSize), Accent, ImageShape.Ring);
+            var ring = Image(t, "Ring", spot, new Vector2(ringSize, ringSize), Accent.WithAlpha(210), ImageShape.Ring);
             _root.Add<PointerPulse>(p => p.ring = ring);
             glyph(this, spot);
             var towards = Vector2.Normalize(spot - hintAt);
