@@ -144,7 +144,7 @@ public sealed class GalleryDirector : Behaviour
         {
             var a = AnimalFactory.Build(World, kinds[k], null, (ulong)k + 1);
             a.Transform.SetParent(_stage!.Transform);
-            a.Transform.Position = g.OnGround(-22 + k * 11, g.PlayerStart.Z + 22 + (k % 2) * 14);
+            a.Transform.Position = g.OnGround(-15 + k * 7.5f, g.PlayerStart.Z + 20 + (k % 2) * 12);
             a.Transform.Rotation = MathX.Euler(0, 40 + k * 70, 0);
             a.Get<AnimationPlayer>()!.Play(clips[k]);
         }

@@ -14,13 +14,13 @@ public static class EnvironmentStyles
     public static readonly EnvironmentStyle Savanna = new()
     {
         Id = 1, Name = "Savanna",
-        GrassA = C(0xC9A65A), GrassB = C(0xAE8E45), Dirt = C(0xA77D52), Rock = C(0x8E7C6B), Snow = C(0xF0F0F0),
-        SkyTop = C(0x3D7BCF), SkyHorizon = C(0xDCE7EE), SunColor = C(0xFFF3DC), Ambient = C(0x8A8170),
+        GrassA = C(0xC4A256), GrassB = C(0x98884A), Dirt = C(0xA5744C), Rock = C(0x8E7C6B), Snow = C(0xF0F0F0),
+        SkyTop = C(0x3D7BCF), SkyHorizon = C(0xDCE7EE), SunColor = C(0xEAE0CA), Ambient = C(0x6A645A),
         SunDirection = Vector3.Normalize(new Vector3(-0.25f, -1f, -0.2f)),
         FogColor = C(0xDCD8C8), FogStart = 140, FogEnd = 650,
         TuftColor = C(0xD8B766), BushColor = C(0x7C7A3C),
         Trees = new[] { (TreeKind.Acacia, 46), (TreeKind.Baobab, 10) },
-        Tufts = 2200, Bushes = 140, Rocks = 36,
+        Tufts = 3200, Bushes = 150, Rocks = 36,
         Water = C(0x5E8590), HillHeight = 30, Roll = 1.4f,
     };
 
@@ -33,7 +33,7 @@ public static class EnvironmentStyles
         FogColor = C(0xB08670), FogStart = 70, FogEnd = 420,
         TuftColor = C(0x6C9440), BushColor = C(0x3E6A2E),
         Trees = new[] { (TreeKind.Broadleaf, 90), (TreeKind.Conifer, 70) },
-        Tufts = 2600, Bushes = 220, Rocks = 44,
+        Tufts = 3600, Bushes = 240, Rocks = 44,
         Water = C(0x2E5D66), HillHeight = 38, Roll = 1.8f,
     };
 
@@ -47,7 +47,7 @@ public static class EnvironmentStyles
         FogColor = C(0xDDE5EF), FogStart = 80, FogEnd = 460,
         TuftColor = C(0x9AA26E), BushColor = C(0x5E6E4A),
         Trees = new[] { (TreeKind.SnowyConifer, 110), (TreeKind.Bare, 24) },
-        Tufts = 1100, Bushes = 80, Rocks = 80,
+        Tufts = 1400, Bushes = 80, Rocks = 80,
         Water = C(0xC4DCEA), Ice = true, HillHeight = 48, Roll = 2.2f,
     };
 

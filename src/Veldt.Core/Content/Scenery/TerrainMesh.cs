@@ -37,7 +37,8 @@ public static class TerrainMesh
 
     static Color32 Colour(Vector3 p, Vector3 n, EnvironmentStyle s, TerrainShape shape, uint seed)
     {
-        float mix = Noise.Value2(p.X / 16, p.Z / 16, seed);
+        // Two grasses in broad drifts with finer mottling over them.
+        float mix = Math.Clamp(0.5f + 0.8f * Noise.Fractal2(p.X / 30, p.Z / 30, seed, 3) + 0.25f * (Noise.Value2(p.X / 6, p.Z / 6, seed + 9) - 0.5f), 0, 1);
         var c = Color32.Lerp(s.GrassA, s.GrassB, mix);
         float dirt = Noise.Fractal2(p.X / 38, p.Z / 38, seed + 1, 3);
         if (dirt > 0.3f) c = Color32.Lerp(c, s.Dirt, Math.Clamp((dirt - 0.3f) * 4, 0, 0.85f));
