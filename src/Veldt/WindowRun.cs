@@ -56,6 +56,7 @@ public static class WindowRun
         host.Start();
 
         var clock = Stopwatch.StartNew();
+        var timing = new FrameTiming();
         long frames = 0;
         double seconds = 0;
         try
@@ -63,6 +64,7 @@ public static class WindowRun
             while (true)
             {
                 bool closing = Raylib.WindowShouldClose();
+                long t0 = Stopwatch.GetTimestamp();
                 if (!closing)
                 {
                     float dt = cl.Dt ?? (frames == 0 ? 1f / 60f : Raylib.GetFrameTime());
@@ -75,11 +77,15 @@ public static class WindowRun
                 bool last = closing || host.ShouldStop || Cli.LimitReached(cl, frames, seconds);
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                long t1 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 scene.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                long t2 = Stopwatch.GetTimestamp();
                 ui.Draw(world, new Vector2(w, h));
                 if (last && cl.Screenshot != null) Screenshot.Save(cl.Screenshot);
+                long t3 = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                timing.Add(t0, t1, t2, t3, Stopwatch.GetTimestamp());
                 if (last) break;
             }
         }
@@ -89,6 +95,7 @@ public static class WindowRun
         }
         double real = clock.Elapsed.TotalSeconds;
         if (audio.IsOpen) host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Audio: {0:0.0} s mixed", audio.SecondsMixed));
+        host.Log.Info(timing.Summary());
         var st = scene.Stats;
         host.Log.Info($"Last frame: {st.DrawCalls} draw calls, {st.Objects} parts drawn, {st.Culled} culled, {st.Instances} instances, {st.Shadows} shadows");
         host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Window closed after {0} frames in {1:0.00} s ({2:0.0} fps)",

@@ -66,7 +66,7 @@ public sealed unsafe class GpuMesh : IDisposable
         Translucent = mesh.Colors.Any(c => c.A < 255);
         Center = (mesh.BoundsMin + mesh.BoundsMax) / 2;
         Radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2;
-        foreach (var sp in MeshSplitter.Split(mesh))
+        foreach (var sp in MeshSplitter.ForDrawing(mesh))
         {
             int n = sp.Vertices.Length;
             var m = new RlMesh { VertexCount = n, TriangleCount = sp.Indices.Length / 3 };

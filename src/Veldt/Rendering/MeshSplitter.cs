@@ -12,6 +12,17 @@ public static class MeshSplitter
 {
     public const int MaxVertices = 65535;
 
+    /// <summary>
+    /// Meshes bigger than this are cut into patches of about <see cref="PatchVertices"/>: the rasteriser pays per
+    /// triangle sent, and a camera on the ground sees a fifth of a terrain around it, so culling patches pays
+    /// for their extra draw calls many times over.
+    /// </summary>
+    public const int PatchThreshold = 8000, PatchVertices = 3000;
+
+    /// <summary>Parts for drawing: whole below <see cref="PatchThreshold"/>, else ground patches.</summary>
+    public static List<Part> ForDrawing(Mesh mesh) =>
+        Split(mesh, mesh.VertexCount > PatchThreshold ? PatchVertices : MaxVertices);
+
     /// <summary>One part: which source vertices it holds, and its triangles in its own numbering.</summary>
     public sealed record Part(int[] Vertices, ushort[] Indices, Vector3 BoundsMin, Vector3 BoundsMax);
 
@@ -54,21 +65,32 @@ public static class MeshSplitter
         return parts;
     }
 
+    /// <summary>
+    /// Orders triangles by the ground cell their centre falls in, cells taken in Z order so that a run of them is
+    /// a compact square block (a quadtree node) rather than a strip.
+    /// </summary>
     static void SortByPatch(Mesh mesh, int[] order, int targetVertices)
     {
         var p = mesh.Positions; var idx = mesh.Indices;
-        int cells = (int)Math.Ceiling(Math.Sqrt(Math.Ceiling(mesh.VertexCount * 1.3 / targetVertices)));
+        int cells = 1;
+        while (cells < 1024 && (double)mesh.VertexCount / (cells * cells) > targetVertices / 4.0) cells *= 2;
         var size = mesh.BoundsMax - mesh.BoundsMin;
         float cw = MathF.Max(size.X, 1e-3f) / cells, cd = MathF.Max(size.Z, 1e-3f) / cells;
-        var key = new int[order.Length];
+        var key = new long[order.Length];
         for (int t = 0; t < order.Length; t++)
         {
             var c = (p[idx[3 * t]] + p[idx[3 * t + 1]] + p[idx[3 * t + 2]]) / 3f - mesh.BoundsMin;
             int cx = Math.Clamp((int)(c.X / cw), 0, cells - 1), cz = Math.Clamp((int)(c.Z / cd), 0, cells - 1);
-            key[t] = cz * cells + cx;
+            key[t] = Morton(cx, cz) * (long)order.Length + t;
         }
-        // Stable, so triangles keep their authored order inside a patch.
-        var sorted = order.OrderBy(t => key[t]).ToArray();
-        Array.Copy(sorted, order, order.Length);
+        // The triangle's own index in the key keeps the authored order inside a cell.
+        Array.Sort(key, order);
+    }
+
+    static long Morton(int x, int z)
+    {
+        long m = 0;
+        for (int b = 0; b < 16; b++) m |= ((long)((x >> b) & 1) << (2 * b)) | ((long)((z >> b) & 1) << (2 * b + 1));
+        return m;
     }
 }

@@ -6,7 +6,7 @@ using Camera = Veldt.Platform.Engine.Camera;
 namespace Veldt.App.Rendering;
 
 /// <summary>
-/// Draws the main camera's view of a world: sky, lit meshes with fog, blob shadows, see-through meshes back to
+/// Draws the main camera's view of a world: lit meshes with fog, the sky behind them, blob shadows, see-through meshes back to
 /// front, then the weapon in hand over everything. Draw calls are what the software rasteriser pays for, so
 /// meshes drawn many times are instanced, big meshes are cut into patches, and what the camera cannot see is
 /// culled before it costs a call.
@@ -60,8 +60,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _frustum = frustum;
 
         Raylib.ClearBackground(ToColor(rs.FogColor));
-        DrawSky(rs, view, width, height);
-        stats.DrawCalls++;
 
         _lit.SetFrame(rs, view.Position);
         _litInstanced.SetFrame(rs, view.Position);
@@ -72,6 +70,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         Collect(world, view, frustum, ref stats);
         DrawOpaque(ref stats);
+        DrawSky(rs, view, width, height);
+        stats.DrawCalls++;
         _shadows.Draw(world, _shadow, _shadowLocs, rs, view, frustum, ref stats);
         DrawTranslucent(view, ref stats);
         Raylib.EndMode3D();
@@ -103,9 +103,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Programs.Set(_sky, _skyLocs[7], Programs.Rgb(rs.FogColor));
         Programs.Set(_sky, _skyLocs[8], SunTowards(rs));
         Programs.Set(_sky, _skyLocs[9], Programs.Rgb(rs.SunColor));
+        // Depth-tested but not written, so the world in front keeps its pixels.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(_sky);
         Raylib.DrawRectangle(0, 0, width, height, Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>Unit vector from the ground towards the sun.</summary>

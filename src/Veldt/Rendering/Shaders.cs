@@ -56,6 +56,7 @@ public static class Shaders
         uniform vec2 fogRange;      // start, end
         uniform vec3 cameraPos;
         uniform float unlit;
+        uniform float viewModel;
         out vec4 finalColor;
         void main()
         {
@@ -70,6 +71,9 @@ public static class Shaders
                 // Ambient from all round, a little more from the sky above, plus the sun.
                 vec3 hemi = ambient * (0.95 + 0.25 * n.y) + skyColor * 0.12 * max(n.y, 0.0) + sunColor * 0.06;
                 col = albedo.rgb * (hemi + sunColor * ndl * 0.85);
+                // The weapon in hand also gets a soft light from over the shooter's shoulder, so it reads
+                // whichever way the sun falls.
+                if (viewModel > 0.5) col += albedo.rgb * sunColor * 0.45 * max(dot(n, normalize(cameraPos - fragWorld) + vec3(0.0, 0.6, 0.0)), 0.0);
                 // Soft shoulder: bright sunlit faces keep their hue instead of clipping to white.
                 float m = max(col.r, max(col.g, col.b));
                 if (m > 0.8) col *= (0.8 + 0.2 * (1.0 - exp(-(m - 0.8) / 0.2))) / m;
@@ -81,14 +85,18 @@ public static class Shaders
         }
         """;
 
-    /// <summary>A full-screen pass: the sky gradient by view elevation, a sun glow and a haze band at the horizon.</summary>
+    /// <summary>A full-screen pass after the opaque world: the sky gradient by view elevation, a sun glow and a haze band at the horizon.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        uniform vec2 screenSize;
+        // Window pixels straight to the far end of the depth range: drawn after the world, the sky only
+        // shades the pixels nothing else covered.
+        void main()
+        {
+            vec2 ndc = vec2(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0);
+            gl_Position = vec4(ndc, 0.9999999, 1.0);
+        }
         """;
 
     public const string SkyFragment = """

@@ -9,8 +9,8 @@ namespace Veldt.App.Ui;
 
 /// <summary>
 /// Draws the world's UI elements in their drawing order over the 3D view, rectangles resolved for the window
-/// size. Everything goes into one triangle list over one texture (the font atlas with its solid block), so the
-/// whole UI costs one draw call however many elements it has.
+/// size. Everything goes into one triangle list over one texture (the font atlas with its solid block), kept in
+/// one dynamic mesh, so the whole UI costs one draw call however many elements it has.
 /// </summary>
 public sealed unsafe partial class UiRenderer : IDisposable
 {
@@ -26,6 +26,10 @@ public sealed unsafe partial class UiRenderer : IDisposable
         _atlas = Upload(font);
         _p = new Painter(font.SolidUv);
         _text = new TextPainter(font);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _atlas;
+        Grow(16384);
     }
 
     /// <summary>Vertices sent in the last frame.</summary>
@@ -70,29 +74,45 @@ public sealed unsafe partial class UiRenderer : IDisposable
         var v = _p.Vertices;
         LastVertexCount = v.Count;
         if (v.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginShaderMode(_shader);
-        Rlgl.DisableBackfaceCulling();
-        const int chunk = 3000;
-        for (int start = 0; start < v.Count; start += chunk)
+        if (v.Count > _capacity) Grow(v.Count);
+        // Written straight into the mesh's arrays and sent as three buffer updates and one draw: far cheaper
+        // than handing the window library one vertex at a time.
+        float* pos = _mesh.Vertices, uv = _mesh.TexCoords;
+        byte* col = _mesh.Colors;
+        for (int i = 0; i < v.Count; i++)
         {
-            int end = Math.Min(v.Count, start + chunk);
-            Rlgl.CheckRenderBatchLimit(end - start);
-            // The texture is set after Begin: a change of drawing mode resets a draw's texture to the default.
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(_atlas.Id);
-            for (int i = start; i < end; i++)
-            {
-                var x = v[i];
-                Rlgl.Color4ub(x.C.R, x.C.G, x.C.B, x.C.A);
-                Rlgl.TexCoord2f(x.Uv.X, x.Uv.Y);
-                Rlgl.Vertex2f(x.P.X, x.P.Y);
-            }
-            Rlgl.End();
+            var x = v[i];
+            pos[3 * i] = x.P.X; pos[3 * i + 1] = x.P.Y; pos[3 * i + 2] = 0;
+            uv[2 * i] = x.Uv.X; uv[2 * i + 1] = x.Uv.Y;
+            col[4 * i] = x.C.R; col[4 * i + 1] = x.C.G; col[4 * i + 2] = x.C.B; col[4 * i + 3] = x.C.A;
         }
-        Rlgl.SetTexture(0);
-        Raylib.EndShaderMode();
+        Raylib.UpdateMeshBuffer(_mesh, 0, pos, v.Count * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 1, uv, v.Count * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, col, v.Count * 4, 0);
+        var draw = _mesh;
+        draw.VertexCount = v.Count;
+        draw.TriangleCount = v.Count / 3;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(draw, _material, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    Raylib_cs.Mesh _mesh;
+    Material _material;
+    int _capacity;
+
+    void Grow(int needed)
+    {
+        if (_capacity > 0) Raylib.UnloadMesh(_mesh);
+        _capacity = Math.Max(16384, _capacity);
+        while (_capacity < needed) _capacity *= 2;
+        var m = new Raylib_cs.Mesh { VertexCount = _capacity, TriangleCount = _capacity / 3 };
+        m.Vertices = (float*)NativeMemory.AllocZeroed((nuint)(_capacity * 3 * sizeof(float)));
+        m.TexCoords = (float*)NativeMemory.AllocZeroed((nuint)(_capacity * 2 * sizeof(float)));
+        m.Colors = (byte*)NativeMemory.AllocZeroed((nuint)(_capacity * 4));
+        Raylib.UploadMesh(ref m, true);
+        _mesh = m;
     }
 
     static Texture2D Upload(StrokeFont font)
@@ -110,6 +130,8 @@ public sealed unsafe partial class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        Raylib.UnloadMesh(_mesh);
+        Raylib.MemFree(_material.Maps);
         Raylib.UnloadTexture(_atlas);
         Raylib.UnloadShader(_shader);
     }
