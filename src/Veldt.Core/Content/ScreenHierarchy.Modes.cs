@@ -103,6 +103,7 @@ public sealed partial class ScreenHierarchy
         Title(w, t, "CHOOSE A LEVEL", UiRect.Centered(0, -252, 800, 70), layer);
         var hint = Text(w, t, "LevelHint", "Bring down every wild animal before the clock runs out.",
             UiRect.Centered(0, -204, 820, 28), 20, layer, InkDim);
+        hint.Object.Add<StartText>();
         for (int i = 0; i < 20; i++)
         {
             int level = i + 1;

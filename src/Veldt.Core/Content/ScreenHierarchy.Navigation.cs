@@ -47,6 +47,7 @@ public sealed partial class ScreenHierarchy
         h.Difficulty.LegalMenus.Add(h.Hud);
         var manager = h.Root.Object.Get<MenuManager>()!;
         manager.SubMenus.Add(h.Exit);
+        h.Root.Object.Add<SoundSwitch>();
     }
 
     /// <summary>A forward switch with the given loading-screen time.</summary>

@@ -45,6 +45,8 @@ public class SettingsMenuController : IMenuController
     void SetSound(bool on)
     {
         DataCentre.SOUND = on;
+        // At once rather than at the end of the frame.
+        World.Audio.EffectsMuted = !on;
         DataCentre.Save();
         ShowPair(soundOnButton, soundOffButton, on);
     }

@@ -147,6 +147,7 @@ public class LevelAndSettingsScreenTests
 
         Assert.Equal((music, sound), (DataCentre.MUSIC, DataCentre.SOUND));
         Assert.Equal((musicOnShown, musicOffShown, soundOnShown, soundOffShown), s.Shown);
+        Assert.Equal(!sound, s.Rig.World.Audio.EffectsMuted);
         FrontEndRig.Reload();
         Assert.Equal((music, sound), (DataCentre.MUSIC, DataCentre.SOUND));
     }

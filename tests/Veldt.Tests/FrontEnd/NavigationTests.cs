@@ -180,6 +180,12 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal("Levels", string.Join(",", _r.Shown().Select(s => s.Object.Name)));
         Assert.Contains("Level 4 is locked", World.FindByName("LevelHint")!.Get<UiText>()!.Text);
 
+        // Back and in again: the hint is the screen's own again.
+        Press("LevelsBack");
+        Press("Mission1");
+        Settle();
+        Assert.StartsWith("Bring down", World.FindByName("LevelHint")!.Get<UiText>()!.Text);
+
         PointAndClick("Level1");
         _r.StepUntilShown(H.Hud);
         Assert.Equal(0, DataCentre.CurrentLevel);
@@ -195,6 +201,21 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal("MainMenu,Exit", Settle());
         PointAndClick("ExitYes");
         Assert.True(World.App.QuitRequested);
+    }
+
+    [Fact]
+    public void The_effects_follow_the_sound_setting_in_every_scene_however_it_was_set()
+    {
+        Settle();
+        Assert.False(World.Audio.EffectsMuted);
+        // A store loaded with the sound off (as a hunt does at its start) mutes the effects by the end of the frame.
+        DataCentre.SOUND = false;
+        DataCentre.Save();
+        _r.StartHunt();
+        Assert.True(World.Audio.EffectsMuted);
+        DataCentre.SOUND = true;
+        _r.T.Step();
+        Assert.False(World.Audio.EffectsMuted);
     }
 
     [Fact]
