@@ -59,6 +59,9 @@ internal sealed partial class AnimalBlueprint
 
         public void Build()
         {
+            // Only painted stripes and patches need a colour per facet; the rest share vertices, which is what
+            // skinning forty animals a frame costs.
+            Mesh.Faceted = Patterned;
             float L = _p.BodyLength, H = _p.BodyHeight;
             float avgLeg = (_p.FrontLegLength + _p.HindLegLength) / 2;
             float pitch = MathF.Atan2(_p.FrontLegLength - _p.HindLegLength, 0.68f * L);

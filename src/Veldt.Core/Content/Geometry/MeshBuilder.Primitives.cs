@@ -24,10 +24,7 @@ public sealed partial class MeshBuilder
                 nor[i, j] = Vector3.Normalize(Vector3.Transform(u / radii, rotation));
             }
         }
-        for (int i = 0; i < rings; i++)
-            for (int j = 0; j < segments; j++)
-                Quad(pos[i, j], pos[i, j + 1], pos[i + 1, j + 1], pos[i + 1, j],
-                    nor[i, j], nor[i, j + 1], nor[i + 1, j + 1], nor[i + 1, j], paint);
+        Grid(pos, nor, paint);
     }
 
     /// <summary>
@@ -56,10 +53,7 @@ public sealed partial class MeshBuilder
                 nor[i, j] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(Vector3.Transform(n, rotation)) : Vector3.Normalize(Vector3.Transform(u / radii, rotation));
             }
         }
-        for (int i = 0; i < rings; i++)
-            for (int j = 0; j < segments; j++)
-                Quad(pos[i, j], pos[i, j + 1], pos[i + 1, j + 1], pos[i + 1, j],
-                    nor[i, j], nor[i, j + 1], nor[i + 1, j + 1], nor[i + 1, j], paint);
+        Grid(pos, nor, paint);
     }
 
     public void Sphere(Vector3 centre, float radius, Paint paint, int rings = 6, int segments = 8) =>
@@ -124,10 +118,7 @@ public sealed partial class MeshBuilder
                 ringN[k, j] = Vector3.Normalize(radial - t * dr);
             }
         }
-        for (int k = 0; k < n - 1; k++)
-            for (int j = 0; j < segments; j++)
-                Quad(ring[k, j], ring[k, j + 1], ring[k + 1, j + 1], ring[k + 1, j],
-                    ringN[k, j], ringN[k, j + 1], ringN[k + 1, j + 1], ringN[k + 1, j], paint);
+        Grid(ring, ringN, paint);
         if (capStart && radii[0] > 1e-4f)
         {
             var c = path[0]; var cn = -tangents[0];
@@ -138,6 +129,47 @@ public sealed partial class MeshBuilder
             var c = path[n - 1]; var cn = tangents[n - 1];
             for (int j = 0; j < segments; j++) Triangle(c, ring[n - 1, j], ring[n - 1, j + 1], cn, cn, cn, paint);
         }
+    }
+
+    /// <summary>
+    /// A grid of points (rows by columns, each cell counter-clockwise from outside as (i, j), (i, j+1),
+    /// (i+1, j+1), (i+1, j)) as triangles: each with its own corners when <see cref="Faceted"/>, else sharing
+    /// the grid's vertices, coloured per vertex.
+    /// </summary>
+    void Grid(Vector3[,] pos, Vector3[,] nor, Paint paint)
+    {
+        int rows = pos.GetLength(0), cols = pos.GetLength(1);
+        if (Faceted)
+        {
+            for (int i = 0; i < rows - 1; i++)
+                for (int j = 0; j < cols - 1; j++)
+                    Quad(pos[i, j], pos[i, j + 1], pos[i + 1, j + 1], pos[i + 1, j],
+                        nor[i, j], nor[i, j + 1], nor[i + 1, j + 1], nor[i + 1, j], paint);
+            return;
+        }
+        int start = _positions.Count;
+        for (int i = 0; i < rows; i++)
+            for (int j = 0; j < cols; j++)
+            {
+                var n = nor[i, j];
+                _positions.Add(pos[i, j]);
+                _normals.Add(n);
+                _colors.Add(paint(pos[i, j], n));
+                _bones.Add(Bone);
+            }
+        int V(int i, int j) => start + i * cols + j;
+        void Tri(int a, int b, int c)
+        {
+            var cross = Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]);
+            if (cross.LengthSquared() < 1e-12f) return;
+            _indices.Add(a); _indices.Add(b); _indices.Add(c);
+        }
+        for (int i = 0; i < rows - 1; i++)
+            for (int j = 0; j < cols - 1; j++)
+            {
+                Tri(V(i, j), V(i, j + 1), V(i + 1, j + 1));
+                Tri(V(i, j), V(i + 1, j + 1), V(i + 1, j));
+            }
     }
 
     /// <summary>A box of the given size, turned by <paramref name="rotation"/>, with flat faces.</summary>

@@ -4,9 +4,9 @@ using Veldt.Platform.Engine;
 namespace Veldt.Content.Geometry;
 
 /// <summary>
-/// Builds a mesh from parametric primitives. Every triangle gets its own three vertices so that its colour
-/// is one flat colour picked at its centre (crisp stripes and spots at any resolution), while the normals
-/// stay those of the smooth surface. Each vertex also records the bone it follows, for skinned models.
+/// Builds a mesh from parametric primitives. By default every triangle gets its own three vertices so that
+/// its colour is one flat colour picked at its centre (crisp stripes at any resolution), while the normals
+/// stay those of the smooth surface; see <see cref="Faceted"/> for sharing vertices instead. Each vertex also records the bone it follows, for skinned models.
 /// Triangles are counter-clockwise seen from outside.
 /// </summary>
 public sealed partial class MeshBuilder
@@ -19,6 +19,13 @@ public sealed partial class MeshBuilder
 
     /// <summary>The bone the vertices added from now on follow.</summary>
     public int Bone { get; set; }
+
+    /// <summary>
+    /// True (the default): every triangle has its own corners and one flat colour, so painted patterns stay
+    /// crisp. False: curved surfaces share their vertices (about a sixth as many), coloured per vertex, for
+    /// models whose colours vary smoothly and that are skinned every frame.
+    /// </summary>
+    public bool Faceted { get; set; } = true;
 
     public int VertexCount => _positions.Count;
     public int TriangleCount => _indices.Count / 3;
