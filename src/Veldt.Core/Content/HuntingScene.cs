@@ -58,6 +58,7 @@ public static partial class HuntingScene
         levels.Add<LevelController>(c => c.Levels = levelRoots);
 
         var goats = world.Create("Goats");
+        goats.Add<WaveResupply>();
         LevelAnimals.Populate(world, goats.Transform, content.Endless.Protected, content.Endless.Landmarks, a => BuildAnimal(world, a, goats.Transform), OnGround, player.Object);
         var waves = content.Endless.Waves;
         var templates = new Prefab?[waves.Count];

@@ -40,6 +40,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The script of presses given with --press, driven before each frame.</summary>
     public ButtonPresser? Presser { get; private set; }
 
+    /// <summary>The game playing itself (--autoplay), driven before each frame.</summary>
+    public AutoPlayer? AutoPlayer { get; private set; }
+
     /// <summary>
     /// Loads the first scene (build index 0), or with --play the hunting scene straight away after writing
     /// the choice into the store as the front end would.
@@ -49,6 +52,7 @@ public sealed class GameHost : IDisposable
         World.Current = World;
         if (Options.AutoHunt) Hunter = new Hunt.AutoHunter();
         if (Options.Press.Count > 0) Presser = new ButtonPresser(Options.Press);
+        if (Options.AutoPlay) AutoPlayer = new AutoPlayer();
         if (Options.Gallery) World.LoadSceneNow(Content.Gallery.GalleryScene.Name);
         else if (PlayChoice.Parse(Options.Play) is { } play)
         {
@@ -68,6 +72,7 @@ public sealed class GameHost : IDisposable
         World.Current = World;
         Hunter?.Drive(World);
         Presser?.Drive(World);
+        AutoPlayer?.Drive(World);
         World.Step(deltaTime);
     }
 

@@ -194,6 +194,9 @@ public sealed class AutoHunter
         return d;
     }
 
+    /// <summary>Lets go of every control the hunter holds (when the hunt is over and the menus come back).</summary>
+    public void Release(World world) => Release(world.Input);
+
     void Release(InputState input)
     {
         input.SetKey(Key.W, false);
