@@ -46,15 +46,15 @@ public sealed partial class ScreenHierarchy
             ("LeaderBoard", "LEADERBOARD", menu.ShowLEaderBoard, false),
             ("Exit", "EXIT", () => Go(menu, h.Exit, delay: 0), true));
 
-        // The links sit at the top right, clear of the banners at the foot of the screen; the promoted games low
-        // on the right.
+        // The links stand in a column at the top right, clear of the banners at the middle of the top and foot of
+        // the screen; the promoted games low on the right.
         var links = new (string name, string label, Action click)[]
         {
             ("RateUs", "RATE US", menu.RateUs), ("More", "MORE GAMES", menu.More), ("PrivacyPolicy", "PRIVACY", menu.PrivacyPolicy),
         };
         var top = new Vector2(1, 0);
         for (int i = 0; i < links.Length; i++)
-            Button(w, t, links[i].name, links[i].label, new UiRect(top, new Vector2(-30 - (links.Length - 1 - i) * 190, 28),
+            Button(w, t, links[i].name, links[i].label, new UiRect(top, new Vector2(-30, 28 + i * 54),
                 new Vector2(176, 44), top), links[i].click, layer, quiet: true, fontSize: 20);
         var corner = new Vector2(1, 1);
 
