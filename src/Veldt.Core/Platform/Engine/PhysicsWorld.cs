@@ -132,29 +132,29 @@ public sealed class PhysicsWorld
         var isBody = new bool[active.Count];
         for (int i = 0; i < active.Count; i++) isBody[i] = !active[i].IsTrigger && HasBody(active[i]);
 
-        // Only triggers and bodies can produce reports, so only they are paired with the rest.
-        for (int i = 0; i < active.Count; i++)
+        // Sort and sweep along x: only boxes that overlap on x are paired, so a field of animals costs
+        // about its size, not its square. Only triggers and bodies can produce reports.
+        if (_order.Length < active.Count) _order = new int[Math.Max(active.Count, _order.Length * 2)];
+        for (int i = 0; i < active.Count; i++) _order[i] = i;
+        Array.Sort(_order, 0, active.Count, Comparer<int>.Create((x, y) => bounds[x].Item1.X.CompareTo(bounds[y].Item1.X)));
+        for (int oi = 0; oi < active.Count; oi++)
         {
+            int i = _order[oi];
             var a = active[i];
-            if (!a.IsTrigger && !isBody[i]) continue;
-            for (int j = 0; j < active.Count; j++)
+            float maxX = bounds[i].Item2.X;
+            for (int oj = oi + 1; oj < active.Count; oj++)
             {
-                if (i == j) continue;
+                int j = _order[oj];
+                if (bounds[j].Item1.X > maxX) break;
                 var b = active[j];
-                if (a.Object == b.Object) continue;
-                if (!a.IsTrigger && (b.IsTrigger || (isBody[j] && j < i))) continue;
-                if (!BoxesOverlap(bounds[i], bounds[j])) continue;
-                if (_ignored.Contains((a, b))) continue;
-                if (a.IsTrigger)
+                if (!a.IsTrigger && !b.IsTrigger && !isBody[i] && !isBody[j]) continue;
+                if (a.Object == b.Object || !BoxesOverlap(bounds[i], bounds[j])) continue;
+                if (a.IsTrigger) AddOverlap(a, b);
+                if (b.IsTrigger) AddOverlap(b, a);
+                if (!a.IsTrigger && !b.IsTrigger && RootOf(a.Object) != RootOf(b.Object) && !_ignored.Contains((a, b)))
                 {
-                    // Parts of the trigger's own object tree do not enter it.
-                    if (IsUnder(b.Object, a.Object) || IsUnder(a.Object, b.Object)) continue;
-                    _nextOverlaps.Add((a, b));
-                }
-                else
-                {
-                    if (RootOf(a.Object) == RootOf(b.Object)) continue;
-                    _nextContacts.Add((a, b));
+                    // One order per pair, so the same contact is recognised from frame to frame.
+                    _nextContacts.Add(a.Order < b.Order ? (a, b) : (b, a));
                 }
             }
         }
@@ -174,6 +174,16 @@ public sealed class PhysicsWorld
         }
         (_overlaps, _nextOverlaps) = (_nextOverlaps, _overlaps);
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
+    }
+
+    int[] _order = new int[64];
+
+    void AddOverlap(Collider trigger, Collider other)
+    {
+        if (_ignored.Contains((trigger, other))) return;
+        // Parts of the trigger's own object tree do not enter it.
+        if (IsUnder(other.Object, trigger.Object) || IsUnder(trigger.Object, other.Object)) return;
+        _nextOverlaps.Add((trigger, other));
     }
 
     static SceneObject RootOf(SceneObject o)
