@@ -9,9 +9,10 @@ public sealed partial class Settings
 
     /// <summary>
     /// What JSON lets through but a section cannot use, or null when there is nothing: a number too large
-    /// for its field (it reads as infinity), an enumeration value with no name, and a null where the
-    /// section's defaults hold a value (a list, a text, a nested record) or inside a list. The game reads
-    /// these fields without checking, so such a section is refused whole rather than half-used.
+    /// for its field (it reads as infinity), and a null where the section's defaults hold a value (a list, a
+    /// text, a nested record) or inside a list. The game reads these fields without checking, so such a
+    /// section is refused whole rather than half-used. Enumeration values without a name pass: the rules
+    /// that read them say what an unknown one does (an unknown ad network is skipped).
     /// </summary>
     static string? CheckShape(object? value, object? defaults, string path, int depth = 0)
     {
@@ -55,7 +56,6 @@ public sealed partial class Settings
     {
         float f when !float.IsFinite(f) => $"{path} is not a usable number",
         double d when !double.IsFinite(d) => $"{path} is not a usable number",
-        Enum e when !e.GetType().IsDefined(typeof(FlagsAttribute), false) && !Enum.IsDefined(e.GetType(), e) => $"{path} has no value named {e}",
         _ => null,
     };
 

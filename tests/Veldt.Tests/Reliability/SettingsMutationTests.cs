@@ -107,11 +107,11 @@ public class SettingsMutationTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>What the game reads without checking: finite numbers, named modes, lists and records present.</summary>
+    /// <summary>What the game reads without checking: finite numbers, lists and records present.</summary>
     static bool Usable(object section) => section switch
     {
         WebLinks l => l.StorePage != null && l.SocialPage != null && l.PromotedGames != null && l.PromotedGames.All(p => p != null),
-        Figures f => float.IsFinite(f.Rate) && Enum.IsDefined(f.Mode) && f.Steps != null && f.Nested is { Label: not null } n && double.IsFinite(n.Weight)
+        Figures f => float.IsFinite(f.Rate) && f.Steps != null && f.Nested is { Label: not null } n && double.IsFinite(n.Weight)
             && f.Shelf != null && f.Shelf.All(x => x is { Label: not null } && double.IsFinite(x.Weight)),
         Small s => s.Name != null,
         _ => false,
