@@ -16,6 +16,7 @@ public static class Bench
         new ContentBench(),
         new StartupBench(),
         new MemoryBench(),
+        new RenderBench(),
     };
 
     public static int Run(IReadOnlyList<string> args)

@@ -22,6 +22,10 @@ public sealed unsafe class GpuMesh : IDisposable
 
     readonly List<Part> _parts = new();
     int[]? _indices;
+    int[]? _vertexBones;
+
+    /// <summary>Uploaded with a bone index per vertex (for the skinned program).</summary>
+    public bool Skinned => _vertexBones != null;
     int _vertexCount;
 
     GpuMesh() { }
@@ -42,7 +46,8 @@ public sealed unsafe class GpuMesh : IDisposable
     public float Radius { get; private set; }
 
     /// <summary>The uploaded copy of <paramref name="mesh"/>, uploading or refreshing it when needed.</summary>
-    public static GpuMesh? For(Platform.Engine.Mesh mesh, GpuMeshCache cache, bool dynamic = false)
+    /// <param name="vertexBones">For a skinned mesh: the bone of each vertex, uploaded as the second texture coordinate.</param>
+    public static GpuMesh? For(Platform.Engine.Mesh mesh, GpuMeshCache cache, bool dynamic = false, int[]? vertexBones = null)
     {
         if (mesh.VertexCount == 0 || mesh.Indices.Length == 0) return null;
         if (mesh.GpuHandle is GpuMesh g && !g.Disposed)
@@ -50,7 +55,7 @@ public sealed unsafe class GpuMesh : IDisposable
             if (g.Version != mesh.Version) g.Refresh(mesh, dynamic);
             return g;
         }
-        g = new GpuMesh();
+        g = new GpuMesh { _vertexBones = vertexBones };
         g.Upload(mesh, dynamic);
         mesh.GpuHandle = g;
         cache.Add(g);
@@ -74,6 +79,11 @@ public sealed unsafe class GpuMesh : IDisposable
             m.Normals = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
             m.Colors = (byte*)NativeMemory.Alloc((nuint)(n * 4));
             m.Indices = (ushort*)NativeMemory.Alloc((nuint)(sp.Indices.Length * sizeof(ushort)));
+            if (_vertexBones != null)
+            {
+                m.TexCoords2 = (float*)NativeMemory.Alloc((nuint)(n * 2 * sizeof(float)));
+                for (int i = 0; i < n; i++) { m.TexCoords2[2 * i] = _vertexBones[sp.Vertices[i]]; m.TexCoords2[2 * i + 1] = 0; }
+            }
             Fill(mesh, sp.Vertices, m);
             sp.Indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, sp.Indices.Length));
             Raylib.UploadMesh(ref m, dynamic);

@@ -33,11 +33,18 @@ public sealed unsafe class LitProgram : IDisposable
     readonly int _sunDir, _sunColor, _ambient, _skyColor, _fogColor, _fogRange, _cameraPos, _unlit, _viewModel;
     float _unlitNow = -1, _viewModelNow = -1;
 
-    public LitProgram(bool instanced)
+    /// <summary>Bones a skinned draw can carry; rigs with more are skinned on the CPU.</summary>
+    public const int MaxBones = 64;
+
+    readonly int _bones = -1;
+    readonly Matrix4x4[] _boneScratch = new Matrix4x4[MaxBones];
+
+    public LitProgram(bool instanced, bool skinned = false)
     {
-        var define = instanced ? "#define INSTANCED\n" : "";
+        var define = instanced ? "#define INSTANCED\n" : skinned ? $"#define SKINNED\n#define MAX_BONES {MaxBones}\n" : "";
         var vs = Shaders.SceneVertex.Replace("#version 330\n", "#version 330\n" + define);
-        Shader = Programs.Load(vs, Shaders.SceneFragment, instanced ? "instanced scene" : "scene");
+        Shader = Programs.Load(vs, Shaders.SceneFragment, instanced ? "instanced scene" : skinned ? "skinned scene" : "scene");
+        if (skinned) _bones = Raylib.GetShaderLocation(Shader, "bones");
         if (instanced)
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Material = Raylib.LoadMaterialDefault();
@@ -83,6 +90,17 @@ public sealed unsafe class LitProgram : IDisposable
         if (v == _viewModelNow) return;
         _viewModelNow = v;
         Programs.Set(Shader, _viewModel, v);
+    }
+
+    /// <summary>Sets the bone matrices (System.Numerics layout) for the next skinned draw.</summary>
+    public void SetBones(ReadOnlySpan<Matrix4x4> bones)
+    {
+        if (_bones < 0) return;
+        int n = Math.Min(bones.Length, MaxBones);
+        for (int i = 0; i < n; i++) _boneScratch[i] = Matrix4x4.Transpose(bones[i]);
+        Rlgl.EnableShader(Shader.Id);
+        fixed (Matrix4x4* p = _boneScratch) Rlgl.SetUniformMatrices(_bones, p, n);
+        Rlgl.DisableShader();
     }
 
     public void SetTint(Color32 tint) =>

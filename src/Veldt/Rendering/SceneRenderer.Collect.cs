@@ -22,12 +22,13 @@ public sealed unsafe partial class SceneRenderer
     readonly Dictionary<BatchKey, List<Matrix4x4>> _batches = new();
     readonly List<Item> _single = new(), _translucent = new(), _viewModels = new();
     readonly List<(InstancedMeshRenderer r, GpuMesh g)> _instanced = new();
+    readonly List<(GpuMesh.Part part, Matrix4x4 world, SkinnedMeshRenderer r)> _skinned = new();
     Matrix4x4[] _scratch = new Matrix4x4[256];
 
     void Collect(World world, ViewSetup view, Frustum frustum, ref RenderStats stats)
     {
         foreach (var list in _batches.Values) list.Clear();
-        _single.Clear(); _translucent.Clear(); _viewModels.Clear(); _instanced.Clear();
+        _single.Clear(); _translucent.Clear(); _viewModels.Clear(); _instanced.Clear(); _skinned.Clear();
         _shadows.Begin();
 
         foreach (var r in world.FindAll<MeshRenderer>())
@@ -48,19 +49,29 @@ public sealed unsafe partial class SceneRenderer
 
         foreach (var r in world.FindAll<SkinnedMeshRenderer>())
         {
-            if (!r.Enabled || r.BindMesh == null) continue;
+            if (!r.Enabled || r.BindMesh == null || r.Rig == null) continue;
             var m = r.Transform.LocalToWorld;
-            // Cull on the rest pose (grown a little for reaching limbs) before paying for the skinning.
+            // Cull on the rest pose (grown a little for reaching limbs) before any skinning is paid for.
             var bind = r.BindMesh;
             var c = Vector3.Transform((bind.BoundsMin + bind.BoundsMax) / 2, m);
             float radius = (bind.BoundsMax - bind.BoundsMin).Length() * 0.75f * MaxScale(m);
             if (!frustum.Sees(c, radius)) { stats.Culled++; continue; }
+            if (r.BlobShadow > 0) _shadows.Add(r.Object, bind, m, r.BlobShadow);
+            if (r.Rig.Count <= LitProgram.MaxBones)
+            {
+                // Skinned on the card: the rest-pose mesh is uploaded once and the bones follow the pose.
+                var g = GpuMesh.For(bind, _cache, vertexBones: r.VertexBones);
+                if (g == null) continue;
+                g.LastUsed = _frame;
+                foreach (var p in g.Parts) _skinned.Add((p, m, r));
+                stats.Objects += g.Parts.Count;
+                continue;
+            }
             var posed = r.Posed;
             if (posed == null) continue;
-            var g = GpuMesh.For(posed, _cache, dynamic: true);
-            if (g == null) continue;
-            if (r.BlobShadow > 0) _shadows.Add(r.Object, posed, m, r.BlobShadow);
-            AddParts(g, m, r.Tint, unlit: false, isStatic: false, view, frustum, ref stats);
+            var gp = GpuMesh.For(posed, _cache, dynamic: true);
+            if (gp == null) continue;
+            AddParts(gp, m, r.Tint, unlit: false, isStatic: false, view, frustum, ref stats);
         }
 
         foreach (var r in world.FindAll<InstancedMeshRenderer>())
@@ -111,6 +122,7 @@ public sealed unsafe partial class SceneRenderer
         }
         foreach (var it in _single) DrawOne(it.Part, it.World, it.Tint, it.Unlit, ref stats);
         foreach (var (r, g) in _instanced) DrawInstancedRenderer(r, g, ref stats);
+        foreach (var (part, world, r) in _skinned) DrawSkinned(part, world, r, ref stats);
         // Batches whose mesh went away are dropped so the table does not grow with every scene.
         if (_frame % 300 == 0)
             foreach (var k in _batches.Where(p => p.Value.Count == 0).Select(p => p.Key).ToList()) _batches.Remove(k);
@@ -138,6 +150,17 @@ public sealed unsafe partial class SceneRenderer
         _lit.SetTint(tint);
         // The window library keeps matrices transposed from System.Numerics' layout.
         Raylib.DrawMesh(part.Mesh, _lit.Material, Matrix4x4.Transpose(world));
+        Recording?.Add(new RecordedDraw(part.Mesh, new[] { Matrix4x4.Transpose(world) }, false, tint, unlit));
+        stats.DrawCalls++;
+    }
+
+    void DrawSkinned(GpuMesh.Part part, Matrix4x4 world, SkinnedMeshRenderer r, ref RenderStats stats)
+    {
+        var bones = r.SkinMatrices;
+        _litSkinned.SetBones(bones);
+        _litSkinned.SetTint(r.Tint);
+        Raylib.DrawMesh(part.Mesh, _litSkinned.Material, Matrix4x4.Transpose(world));
+        Recording?.Add(new RecordedDraw(part.Mesh, new[] { Matrix4x4.Transpose(world) }, false, r.Tint, false, bones.ToArray()));
         stats.DrawCalls++;
     }
 
@@ -148,6 +171,7 @@ public sealed unsafe partial class SceneRenderer
         _litInstanced.SetUnlit(unlit);
         _litInstanced.SetTint(tint);
         fixed (Matrix4x4* p = _scratch) Raylib.DrawMeshInstanced(part.Mesh, _litInstanced.Material, p, worlds.Count);
+        Recording?.Add(new RecordedDraw(part.Mesh, _scratch[..worlds.Count], true, tint, unlit));
         stats.DrawCalls++;
         stats.Instances += worlds.Count;
     }

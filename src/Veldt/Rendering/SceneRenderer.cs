@@ -14,7 +14,7 @@ namespace Veldt.App.Rendering;
 public sealed unsafe partial class SceneRenderer : IDisposable
 {
     readonly GpuMeshCache _cache = new();
-    readonly LitProgram _lit, _litInstanced;
+    readonly LitProgram _lit, _litInstanced, _litSkinned;
     readonly Shader _sky, _shadow;
     readonly int[] _skyLocs, _shadowLocs;
     readonly BlobShadows _shadows = new();
@@ -24,6 +24,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         _lit = new LitProgram(instanced: false);
         _litInstanced = new LitProgram(instanced: true);
+        _litSkinned = new LitProgram(instanced: false, skinned: true);
         _sky = Programs.Load(Shaders.SkyVertex, Shaders.SkyFragment, "sky");
         _skyLocs = Programs.Locations(_sky, "screenSize", "camForward", "camRight", "camUp", "tanHalf", "skyTop", "skyHorizon", "fogColor", "sunDir", "sunColor");
         _shadow = Programs.Load(Shaders.ShadowVertex, Shaders.ShadowFragment, "shadow");
@@ -32,6 +33,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     ViewSetup? _lastView;
     int _lastViewScene = -1;
+
+    /// <summary>When set, every mesh draw call is added to it (the render bench replays them in a plain loop).</summary>
+    public List<RecordedDraw>? Recording { get; set; }
+
+    /// <summary>The view of the last frame drawn.</summary>
+    public ViewSetup? LastView => _lastView;
+
+    /// <summary>The lit programs, for a loop that draws recorded calls with the same shading.</summary>
+    internal LitProgram Lit => _lit;
+    internal LitProgram LitInstanced => _litInstanced;
+    internal LitProgram LitSkinned => _litSkinned;
 
     /// <summary>What the last frame cost.</summary>
     public RenderStats Stats { get; private set; }
@@ -63,6 +75,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         _lit.SetFrame(rs, view.Position);
         _litInstanced.SetFrame(rs, view.Position);
+        _litSkinned.SetFrame(rs, view.Position);
 
         var cam3 = new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(view.Near, view.Far);
@@ -128,10 +141,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _cache.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
+        _litSkinned.Dispose();
         Raylib.UnloadShader(_sky);
         Raylib.UnloadShader(_shadow);
     }
 }
+
+/// <summary>
+/// One mesh draw call as the renderer made it: matrices in the window library's layout, and for a skinned
+/// mesh its bone matrices.
+/// </summary>
+public sealed record RecordedDraw(Raylib_cs.Mesh Mesh, Matrix4x4[] Transforms, bool Instanced, Color32 Tint, bool Unlit, Matrix4x4[]? Bones = null);
 
 /// <summary>Counts of one drawn frame.</summary>
 public struct RenderStats

@@ -6,7 +6,7 @@ namespace Veldt.App.Rendering;
 /// </summary>
 public static class Shaders
 {
-    /// <summary>Lit meshes; compiled twice, with INSTANCED defined for instanced draws.</summary>
+    /// <summary>Lit meshes; compiled three times: plain, with INSTANCED for instanced draws, with SKINNED for animals.</summary>
     public const string SceneVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -17,6 +17,11 @@ public static class Shaders
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
+        #ifdef SKINNED
+        // Each vertex follows one bone; its index rides in the second texture coordinate.
+        in vec2 vertexTexCoord2;
+        uniform mat4 bones[MAX_BONES];
         #endif
         uniform mat4 mvp;
         uniform float viewModel;
@@ -30,9 +35,17 @@ public static class Shaders
             fragNormal = mat3(instanceTransform) * vertexNormal;
             gl_Position = mvp * world;
         #else
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(matNormal) * vertexNormal;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #ifdef SKINNED
+            mat4 skin = bones[int(vertexTexCoord2.x + 0.5)];
+            vec4 local = skin * vec4(vertexPosition, 1.0);
+            vec3 localNormal = mat3(skin) * vertexNormal;
+        #else
+            vec4 local = vec4(vertexPosition, 1.0);
+            vec3 localNormal = vertexNormal;
+        #endif
+            vec4 world = matModel * local;
+            fragNormal = mat3(matNormal) * localNormal;
+            gl_Position = mvp * local;
         #endif
             fragWorld = world.xyz;
             fragColor = vertexColor;

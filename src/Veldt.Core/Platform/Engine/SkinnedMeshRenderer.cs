@@ -38,6 +38,7 @@ public sealed class SkinnedMeshRenderer : Behaviour
             Matrix4x4.Invert(BoneToRoot(rig.Bones[i]), out var inv);
             _inverseRest[i] = inv;
         }
+        _skinFrame = -1;
         _posed = new Mesh(bindMesh.Name + " (posed)", (Vector3[])bindMesh.Positions.Clone(), (Vector3[])bindMesh.Normals.Clone(),
             bindMesh.Colors, bindMesh.Indices);
         _posedFrame = -1;
@@ -59,6 +60,28 @@ public sealed class SkinnedMeshRenderer : Behaviour
         }
     }
 
+    /// <summary>
+    /// The current pose as one matrix per bone, taking a rest-pose vertex of that bone into this object's
+    /// local space (System.Numerics row-vector convention): what <see cref="Posed"/> applies on the CPU, for
+    /// a renderer that skins on the GPU instead. Recomputed at most once per frame; empty before binding.
+    /// </summary>
+    public ReadOnlySpan<Matrix4x4> SkinMatrices
+    {
+        get
+        {
+            if (Rig == null || _skin == null) return ReadOnlySpan<Matrix4x4>.Empty;
+            long frame = World.Clock.FrameCount;
+            if (frame != _skinFrame)
+            {
+                _skinFrame = frame;
+                for (int i = 0; i < Rig.Count; i++) _skin[i] = _inverseRest![i] * BoneToRoot(Rig.Bones[i]);
+            }
+            return _skin;
+        }
+    }
+
+    long _skinFrame = -1;
+
     internal override bool WantsSteps => false;
 
     Matrix4x4 BoneToRoot(Transform bone)
@@ -71,13 +94,13 @@ public sealed class SkinnedMeshRenderer : Behaviour
 
     void Skin()
     {
-        var rig = Rig!; var bind = BindMesh!; var posed = _posed!;
-        for (int i = 0; i < rig.Count; i++) _skin![i] = _inverseRest![i] * BoneToRoot(rig.Bones[i]);
+        var bind = BindMesh!; var posed = _posed!;
+        var skin = SkinMatrices;
         var src = bind.Positions; var srcN = bind.Normals; var dst = posed.Positions; var dstN = posed.Normals;
         var bones = VertexBones!;
         for (int v = 0; v < src.Length; v++)
         {
-            ref readonly var m = ref _skin![bones[v]];
+            ref readonly var m = ref skin[bones[v]];
             dst[v] = Vector3.Transform(src[v], m);
             var n = Vector3.TransformNormal(srcN[v], m);
             float len = n.Length();

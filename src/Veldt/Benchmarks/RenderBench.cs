@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Veldt.App.Rendering;
+using Veldt.App.Ui;
+using Veldt.App.Ui.Font;
+using Veldt.Content.Animals;
+using Veldt.Content.Scenery;
+using Veldt.Host;
+using Veldt.Platform.Engine;
+using Camera = Veldt.Platform.Engine.Camera;
+
+namespace Veldt.App;
+
+/// <summary>
+/// `bench --render`: frames per second of the game at 1280x720 in each environment's start view with forty
+/// animals in sight and a hunt's readouts on screen, against a plain loop in the same window that draws the
+/// same meshes with the same draw calls (recorded from the game's frame) and does nothing else. The two
+/// loops take turns, so a busy machine slows both alike; the ratio is what travels. The busiest environment
+/// (the slowest plain loop) gives the `render` figures. Needs a display (run it under xvfb-run).
+/// </summary>
+public sealed class RenderBench : IBenchScenario
+{
+    public string Name => "render";
+    public bool RunsByDefault => false;
+
+    const int Frames = 90, Width = 1280, Height = 720, Animals = 40;
+
+    public void Run(BenchReport report)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(Width, Height, "Veldt render bench");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("bench: render needs a display (run it under xvfb-run)");
+            report.Add("render.error", 1, "", "no window could be opened");
+            return;
+        }
+        try
+        {
+            Raylib.SetTargetFPS(0);
+            using var scene = new SceneRenderer();
+            using var ui = new UiRenderer(new StrokeFont());
+            (int env, double game, double plain, double spread)? busiest = null;
+            for (int env = 1; env <= 3; env++)
+            {
+                var (game, plain) = Measure(env, report.Runs, scene, ui);
+                report.Add($"render.env{env}.game_fps", game.Median, "fps", "", game);
+                report.Add($"render.env{env}.plain_fps", plain.Median, "fps", "", plain);
+                if (busiest == null || plain.Median < busiest.Value.plain) busiest = (env, game.Median, plain.Median, game.Spread);
+            }
+            var b = busiest!.Value;
+            report.Add("render.environment", b.env, "", "the busiest view (slowest plain loop)");
+            report.Add("render.game_fps", b.game, "fps");
+            report.Add("render.plain_fps", b.plain, "fps");
+            report.Add("render.ratio", b.game / b.plain, "", ">= 0.8 of the plain loop");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    static (Samples game, Samples plain) Measure(int env, int runs, SceneRenderer scene, UiRenderer ui)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "veldt-bench", Guid.NewGuid().ToString("N"));
+        using var host = new GameHost(new HostOptions
+        {
+            Headless = false, DataDirectory = dir,
+            RegisterScenes = (w, _) => w.Scenes.Add("Render bench", world => BuildView(world, env)),
+        });
+        host.Start();
+        var world = host.World;
+        var timing = new Window.FrameTiming();
+        void GameFrame()
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step(1f / 60f);
+            long t1 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            scene.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            long t2 = Stopwatch.GetTimestamp();
+            ui.Draw(world, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            long t3 = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            timing.Add(t0, t1, t2, t3, Stopwatch.GetTimestamp());
+        }
+        for (int i = 0; i < 20; i++) GameFrame();
+        var recorded = new List<RecordedDraw>();
+        scene.Recording = recorded;
+        GameFrame();
+        scene.Recording = null;
+        var view = scene.LastView!.Value;
+        var cam = new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective);
+        void PlainFrame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.SkyBlue);
+            Rlgl.SetClipPlanes(view.Near, view.Far);
+            Raylib.BeginMode3D(cam);
+            foreach (var d in recorded) Replay(scene, d);
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+        }
+        var game = new Samples(); var plain = new Samples();
+        for (int r = 0; r < runs; r++)
+        {
+            game.Add(Fps(GameFrame));
+            plain.Add(Fps(PlainFrame));
+        }
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+        Console.Error.WriteLine($"bench: environment {env}: {timing.Summary()}; {scene.Stats.DrawCalls} draw calls, {recorded.Count} recorded, {scene.Stats.Shadows} shadows, {scene.Stats.Objects} parts");
+        return (game, plain);
+    }
+
+    static unsafe void Replay(SceneRenderer scene, RecordedDraw d)
+    {
+        var program = d.Instanced ? scene.LitInstanced : d.Bones != null ? scene.LitSkinned : scene.Lit;
+        if (d.Bones != null) program.SetBones(d.Bones);
+        program.SetTint(d.Tint);
+        program.SetUnlit(d.Unlit);
+        if (!d.Instanced) Raylib.DrawMesh(d.Mesh, program.Material, d.Transforms[0]);
+        else fixed (Matrix4x4* p = d.Transforms) Raylib.DrawMeshInstanced(d.Mesh, program.Material, p, d.Transforms.Length);
+    }
+
+    static double Fps(Action frame)
+    {
+        frame();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < Frames; i++) frame();
+        return Frames / sw.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>The environment's start view with forty animals of every species spread over the ground ahead.</summary>
+    static void BuildView(World world, int env)
+    {
+        var ground = EnvironmentBuilder.Build(world, env, 1);
+        var eye = ground.PlayerStart + new Vector3(0, 1.7f, 0);
+        var cam = world.Create("Camera", eye);
+        cam.Transform.LookAt(eye + new Vector3(0, -0.12f, 1));
+        cam.Add<Camera>(c => c.FieldOfView = 70);
+        var species = Enum.GetValues<Species>();
+        var clips = new[] { ClipNames.Walk, ClipNames.Graze, ClipNames.Run, ClipNames.Idle };
+        for (int i = 0; i < Animals; i++)
+        {
+            float along = 18 + (i / 8) * 11f, across = ((i % 8) - 3.5f) / 8f * along * 1.1f;
+            var at = ground.OnGround(eye.X + across, eye.Z + along);
+            var a = AnimalFactory.Build(world, species[i % species.Length], seed: (ulong)i + 1);
+            a.Transform.Position = at;
+            a.Transform.RotateAboutWorldUp(i * 47f);
+            a.Get<AnimationPlayer>()!.PlayOnStart = clips[i % clips.Length];
+        }
+        Hud(world);
+    }
+
+    /// <summary>Readouts like a hunt's: four panels with text, a crosshair and a round map.</summary>
+    static void Hud(World world)
+    {
+        var panel = Color32.Hex(0x1C2620, 215);
+        var edge = Color32.Hex(0xC9A24A);
+        foreach (var (x, y, w, h, label, value) in new[] { (20f, 20f, 170f, 84f, "KILLS", "0/40"), (1010f, 20f, 170f, 84f, "SCORE", "1250"), (545f, 20f, 190f, 64f, "", "01:45"), (1090f, 616f, 170f, 84f, "AMMO", "32/32") })
+        {
+            world.Create("Panel").Add<UiImage>(i => { i.Rect = UiRect.TopLeft(x, y, w, h); i.Shape = ImageShape.RoundedRectangle; i.Color = panel; i.Outline = edge; });
+            if (label.Length > 0) world.Create("Label").Add<UiText>(t => { t.Rect = UiRect.TopLeft(x, y + 8, w, 22); t.FontSize = 16; t.Text = label; });
+            world.Create("Value").Add<UiText>(t => { t.Rect = UiRect.TopLeft(x, y + (label.Length > 0 ? 30 : 8), w, 48); t.FontSize = 36; t.Text = value; });
+        }
+        world.Create("Health").Add<UiImage>(i => { i.Rect = UiRect.TopLeft(40, 664, 220, 22); i.Color = Color32.Hex(0x6CC04A); i.FillAmount = 0.8f; });
+        world.Create("Map").Add<UiImage>(i => { i.Rect = UiRect.TopLeft(20, 128, 200, 200); i.Shape = ImageShape.Circle; i.Color = Color32.Hex(0x1B2A1C, 190); i.Outline = edge; });
+        world.Create("Crosshair").Add<UiImage>(i => { i.Rect = UiRect.Centered(0, 0, 36, 36); i.Shape = ImageShape.Crosshair; i.Color = Color32.Hex(0xF4F0E6, 220); });
+    }
+}
