@@ -17,6 +17,7 @@ namespace Veldt.App;
 /// The game in a desktop window: one world frame per drawn frame, the real frame time unless --dt fixes it.
 /// Escape reaches the game as its back key and never closes the window; closing the window ends the run
 /// normally. F11 toggles full screen (a borderless window over the desktop, so no video mode changes).
+/// Vsync is asked for: on a desktop the game runs at the display's rate; a virtual screen has none and runs free.
 /// </summary>
 public static class WindowRun
 {

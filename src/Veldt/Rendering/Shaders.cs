@@ -212,8 +212,10 @@ public static class Shaders
             float a;
             if (halo) a = smoothstep(0.12, 0.5, d);
             else {
+                // (d - 0.5) / w is the distance to the ink's edge in screen pixels; a third of a pixel more
+                // keeps small text from thinning away and is invisible on large text.
                 float w = max(fwidth(d), 1e-4);
-                a = clamp((d - 0.5) / w + 0.5, 0.0, 1.0);
+                a = clamp((d - 0.5) / w + 0.5 + 0.33, 0.0, 1.0);
             }
             finalColor = vec4(fragColor.rgb, fragColor.a * a);
         }

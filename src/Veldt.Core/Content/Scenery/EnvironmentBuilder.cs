@@ -56,6 +56,7 @@ public static class EnvironmentBuilder
                 r.Mesh = mesh;
                 r.Instances.AddRange(instances);
                 r.DrawDistance = distance;
+                r.BlobShadow = shadow;
                 r.Version++;
             });
         var trunks = world.Create("Tree trunks", root.Transform);
@@ -106,7 +107,10 @@ public static class EnvironmentBuilder
             foreach (var m in list)
                 trunks.Add((m.Translation, PlantMeshes.TrunkRadius(kind) * m.M22, 4 * m.M22));
             list.AddRange(placer.ScatterRing(count - inside, TerrainShape.HalfExtent + 8, TerrainShape.RimTop + 60, 0.8f, 1.4f));
-            instanced.Add((PlantMeshes.Tree(kind), list, 900f, 0f));
+            // A soft shadow as wide as most of the crown.
+            var tree = PlantMeshes.Tree(kind);
+            float crown = 0.4f * MathF.Max(tree.BoundsMax.X - tree.BoundsMin.X, tree.BoundsMax.Z - tree.BoundsMin.Z);
+            instanced.Add((tree, list, 900f, crown));
         }
         var fixedScenery = new MeshBuilder();
         Fence(fixedScenery, heights);
