@@ -174,7 +174,7 @@ public sealed class LevelCatalog
             if (!info.Exists) throw new LevelFileException(file, "(file)", $"is missing from {directory}");
             // Level files are a few kilobytes; a huge one is damage, not a level.
             if (info.Length > 4 << 20) throw new LevelFileException(file, "(file)", $"is {info.Length} bytes, too large for a level file");
-            return File.ReadAllText(path);
+            return LevelReader.Decode(file, File.ReadAllBytes(path));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 
 namespace Veldt.Content.Levels;
@@ -18,9 +19,10 @@ public sealed class LevelReader(LevelVocabulary vocabulary)
     {
         var root = Parse(file, text);
         var c = new Cursor(file);
+        c.Known(root, null, "level", "targetScore", "start", "animals", "landmarks");
         int level = c.Int(root, "level", 1, 20);
         if (level != expectedLevel) throw new LevelFileException(file, "level", $"holds level {level}, expected {expectedLevel}");
-        var start = c.Placement(c.Required(root, "start"), "start");
+        var start = c.Start(root, "start");
         var animals = c.Animals(root, "animals", vocabulary, allowEmpty: true);
         var landmarks = c.Landmarks(root);
         var names = c.Names(animals, "animals", landmarks);
@@ -39,7 +41,8 @@ public sealed class LevelReader(LevelVocabulary vocabulary)
     {
         var root = Parse(file, text);
         var c = new Cursor(file);
-        var start = c.Placement(c.Required(root, "start"), "start");
+        c.Known(root, null, "start", "protected", "waves", "landmarks");
+        var start = c.Start(root, "start");
         var protectedAnimals = c.Animals(root, "protected", vocabulary, allowEmpty: false);
         var wavesEl = c.Required(root, "waves");
         if (wavesEl.ValueKind != JsonValueKind.Array) throw new LevelFileException(file, "waves", "must be a list");
@@ -48,8 +51,9 @@ public sealed class LevelReader(LevelVocabulary vocabulary)
         foreach (var w in wavesEl.EnumerateArray())
         {
             var path = $"waves[{i}]";
+            c.Known(w, path, "animal", "spawn");
             var animal = c.Animal(c.Required(w, "animal", path), $"{path}.animal", vocabulary);
-            var spawn = c.Placement(c.Required(w, "spawn", path), $"{path}.spawn");
+            var spawn = c.Start(w, "spawn", path);
             waves.Add(new WaveData { Animal = animal, Spawn = spawn });
             i++;
         }
@@ -62,22 +66,99 @@ public sealed class LevelReader(LevelVocabulary vocabulary)
         return new EndlessData { Start = start, Protected = protectedAnimals, Waves = waves, Landmarks = landmarks };
     }
 
-    static JsonElement Parse(string file, string text)
+    /// <summary>
+    /// The text of a level file's bytes: UTF-8, a byte-order mark skipped. Bytes that are not UTF-8 are
+    /// refused rather than read as replacement characters that would then pass for names.
+    /// </summary>
+    public static string Decode(string file, byte[] bytes)
     {
+        int start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
         try
         {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 32 });
+            return new UTF8Encoding(false, true).GetString(bytes, start, bytes.Length - start);
+        }
+        catch (DecoderFallbackException ex)
+        {
+            throw new LevelFileException(file, "(file)", $"is not UTF-8 text (at byte {start + Math.Max(0, ex.Index)})");
+        }
+    }
+
+    static JsonElement Parse(string file, string text)
+    {
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        JsonElement root;
+        try
+        {
+            // A key given twice would leave which value counts to the JSON library: refused instead.
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 32, AllowDuplicateProperties = false,
+            });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, "(top level)", "must be an object");
-            return doc.RootElement.Clone();
+            root = doc.RootElement.Clone();
         }
         catch (JsonException ex)
         {
             throw new LevelFileException(file, $"(line {(ex.LineNumber ?? 0) + 1})", "not valid JSON: " + ex.Message.Split(". ")[0]);
         }
+        catch (InvalidOperationException)
+        {
+            // The check for keys given twice reads every key, and a broken text escape in one cannot be read.
+            throw new LevelFileException(file, "(top level)", "holds a field name with a broken text escape");
+        }
+        CheckTexts(file, root, "");
+        return root;
+    }
+
+    /// <summary>
+    /// Every name and text must be readable: an escaped half of a surrogate pair ("\ud800") is valid JSON but
+    /// no text, and reading it throws, so it is refused here with its place.
+    /// </summary>
+    static void CheckTexts(string file, JsonElement e, string path)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                try { e.GetString(); }
+                catch (InvalidOperationException) { throw new LevelFileException(file, path.Length == 0 ? "(top level)" : path, "holds a broken text escape"); }
+                break;
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in e.EnumerateArray()) CheckTexts(file, item, $"{path}[{i++}]");
+                break;
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    string name;
+                    try { name = p.Name; }
+                    catch (InvalidOperationException) { throw new LevelFileException(file, path.Length == 0 ? "(top level)" : path, "holds a field name with a broken text escape"); }
+                    CheckTexts(file, p.Value, path.Length == 0 ? name : $"{path}.{name}");
+                }
+                break;
+        }
     }
 
     sealed class Cursor(string file)
     {
+        /// <summary>A field the reader does not know is a typo that would otherwise leave its default in silence.</summary>
+        public void Known(JsonElement obj, string? path, params string[] names)
+        {
+            if (obj.ValueKind != JsonValueKind.Object) return;
+            foreach (var p in obj.EnumerateObject())
+                if (Array.IndexOf(names, p.Name) < 0)
+                    throw new LevelFileException(file, path == null ? p.Name : $"{path}.{p.Name}", $"is not a field here (expected one of {string.Join(", ", names)})");
+        }
+
+        /// <summary>A placement on its own (the start, a spawn point): a position and a heading.</summary>
+        public PlacementData Start(JsonElement obj, string name, string? parent = null)
+        {
+            var el = Required(obj, name, parent);
+            var path = parent == null ? name : $"{parent}.{name}";
+            if (el.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, path, "must be an object");
+            Known(el, path, "position", "yaw");
+            return Placement(el, path);
+        }
+
         public JsonElement Required(JsonElement obj, string name, string? parent = null)
         {
             var path = parent == null ? name : $"{parent}.{name}";
@@ -163,6 +244,7 @@ public sealed class LevelReader(LevelVocabulary vocabulary)
             {
                 var path = $"landmarks[{i++}]";
                 if (e.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, path, "must be an object");
+                Known(e, path, "name", "position", "yaw");
                 list.Add(new LandmarkData { Name = String(e, "name", path), Placement = Placement(e, path) });
             }
             return list;
@@ -194,6 +276,8 @@ public sealed class LevelReader(LevelVocabulary vocabulary)
         public AnimalData Animal(JsonElement a, string path, LevelVocabulary vocab)
         {
             if (a.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, path, "must be an object");
+            Known(a, path, "name", "species", "behaviour", "tag", "markers", "position", "yaw", "fields", "path", "clip",
+                "hitPoints", "headMultiplier", "sloMoKillChance", "decrementscore");
             var name = String(a, "name", path);
             var species = String(a, "species", path);
             if (!vocab.IsSpecies(species)) throw new LevelFileException(file, $"{path}.species", $"unknown species '{species}'");
@@ -281,6 +365,7 @@ public sealed class LevelReader(LevelVocabulary vocabulary)
 
         PathData Path(JsonElement p, string path)
         {
+            Known(p, path, "points", "speed", "loop", "halts");
             var pts = Required(p, "points", path);
             if (pts.ValueKind != JsonValueKind.Array || pts.GetArrayLength() < 2) throw new LevelFileException(file, $"{path}.points", "must be a list of at least two [x, z] points");
             var points = new List<Vector2>();
@@ -300,14 +385,21 @@ public sealed class LevelReader(LevelVocabulary vocabulary)
                 foreach (var h in hs.EnumerateArray())
                 {
                     var hp = $"{path}.halts[{j++}]";
+                    Known(h, hp, "at", "seconds");
                     halts.Add(new HaltData { At = Int(h, "at", 0, points.Count - 1, hp), Seconds = Float(Required(h, "seconds", hp), $"{hp}.seconds", 0, 3600) });
                 }
+            }
+            bool loop = true;
+            if (p.TryGetProperty("loop", out var lp) && lp.ValueKind != JsonValueKind.Null)
+            {
+                if (lp.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new LevelFileException(file, $"{path}.loop", "must be true or false");
+                loop = lp.ValueKind == JsonValueKind.True;
             }
             return new PathData
             {
                 Points = points,
                 Speed = OptionalFloat(p, "speed", path, 0, 50, 1.5f),
-                Loop = !p.TryGetProperty("loop", out var lp) || lp.ValueKind != JsonValueKind.False,
+                Loop = loop,
                 Halts = halts,
             };
         }
