@@ -95,7 +95,7 @@ public static class WindowRun
             PlayerOptions.Changed -= window.ApplyPlayerOptions;
         }
         double real = clock.Elapsed.TotalSeconds;
-        if (audio.IsOpen) host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Audio: {0:0.0} s mixed", audio.SecondsMixed));
+        if (audio.IsOpen) host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Audio: {0:0.0} s mixed, {1} voices", audio.SecondsMixed, audio.VoicesStarted));
         host.Log.Info(timing.Summary());
         var st = scene.Stats;
         host.Log.Info($"Last frame: {st.DrawCalls} draw calls, {st.Objects} parts drawn, {st.Culled} culled, {st.Instances} instances, {st.Shadows} shadows");

@@ -13,6 +13,7 @@ public sealed unsafe class AudioOutput : IDisposable
     public const int SampleRate = 44100;
 
     static Mixer? s_mixer;
+    static readonly System.Diagnostics.Stopwatch s_clock = new();
     readonly AudioStream _stream;
     readonly VoiceFeed? _feed;
 
@@ -41,6 +42,7 @@ public sealed unsafe class AudioOutput : IDisposable
         Raylib.SetAudioStreamBufferSizeDefault(1024);
         var stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
         s_mixer = new Mixer(SampleRate);
+        s_clock.Restart();
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
         return new AudioOutput(stream, new VoiceFeed(world.Audio));
@@ -48,6 +50,9 @@ public sealed unsafe class AudioOutput : IDisposable
 
     /// <summary>Seconds of sound the device has taken from the mixer.</summary>
     public double SecondsMixed => (s_mixer?.FramesMixed ?? 0) / (double)SampleRate;
+
+    /// <summary>Voices the mixer has started.</summary>
+    public long VoicesStarted => s_mixer?.VoicesStarted ?? 0;
 
     /// <summary>Hands the mixer this frame's voices (main thread, once per frame).</summary>
     public void Update(double realTime)
@@ -61,6 +66,15 @@ public sealed unsafe class AudioOutput : IDisposable
         var span = new Span<float>(buffer, (int)frames * 2);
         var mixer = s_mixer;
         if (mixer == null) { span.Clear(); return; }
+        // A device without a clock (ALSA's null device) asks for sound as fast as it can be made; once the
+        // mix is half a second ahead of the wall clock, answer with silence and a short rest instead of
+        // spinning a core. A real device never runs that far ahead.
+        if (mixer.FramesMixed / (double)SampleRate > s_clock.Elapsed.TotalSeconds + 0.5)
+        {
+            span.Clear();
+            Thread.Sleep(2);
+            return;
+        }
         try { mixer.Mix(span); }
         catch { span.Clear(); }
     }

@@ -39,6 +39,10 @@ public sealed class Mixer
     public long FramesMixed => Interlocked.Read(ref _framesMixed);
     long _framesMixed;
 
+    /// <summary>Voices the mixer has started since the start (read from any thread).</summary>
+    public long VoicesStarted => Interlocked.Read(ref _voicesStarted);
+    long _voicesStarted;
+
     /// <summary>Number of voices the mixer is following (audio thread; for tests).</summary>
     public int Following => _playing.Count;
 
@@ -58,6 +62,7 @@ public sealed class Mixer
                 p = new Playing { Position = start, Left = v.Left, Right = v.Right };
                 if (start >= v.Samples.Length) { if (v.Loop) p.Position = start % v.Samples.Length; else p.Done = true; }
                 _playing[v.Id] = p;
+                Interlocked.Increment(ref _voicesStarted);
             }
             p.SeenIn = now;
             if (p.Done) continue;
