@@ -9,8 +9,9 @@ namespace Veldt.Hunt;
 /// The built-in hunter: an input source that plays the player through the world's input, driven once
 /// before each frame. It keeps to the nearest animal tagged "Wild" (in the endless hunt the nearest one
 /// that is not protected) until it dies, turns to it at a human rate, walks (or sprints) closer while it
-/// is beyond the selected weapon's engage distance, fires while the sights are on it (pulling the trigger
-/// again and again for weapons that fire one shot per press), and reloads an empty weapon.
+/// is beyond the selected weapon's engage distance (nearer for a small animal), aims down the sights once in
+/// reach, fires while the sights are on it (pulling the trigger again and again for weapons that fire one shot
+/// per press), and reloads an empty weapon.
 /// <para>
 /// When another huntable animal stands in the line of fire it takes that one instead, as a player shoots what
 /// is in front of them. When something else blocks the line (a rock, a tree, a rise of the ground, a protected
@@ -66,7 +67,7 @@ public sealed class AutoHunter
         float perPixel = MathF.Max(1e-4f, _input!.Sensitivity * LookScale());
         input.AddLook(new Vector2(right / perPixel, down / perPixel * (_input.InvertY ? -1 : 1)));
 
-        float engage = weapon?.Spec.EngageDistance ?? 20;
+        float engage = EngageDistance(weapon, Target);
         bool inRange = weapon != null && flat <= engage * 1.3f;
         var struck = weapon != null ? InSights(world, camera, weapon) : null;
         bool onTarget = inRange && struck == Target;
@@ -93,6 +94,8 @@ public sealed class AutoHunter
         else if (onTarget) _triggerDown = !_triggerDown;
         else _triggerDown = false;
         input.SetButton(MouseButton.Left, _triggerDown);
+        // Aim down the sights (or the scope) once in reach: a tighter spread than firing from the hip.
+        input.SetButton(MouseButton.Right, inRange);
 
         if (weapon != null && weapon.Ammo == 0 && !weapon.IsReloading)
         {
@@ -168,8 +171,26 @@ public sealed class AutoHunter
         return o.Get<CharacterDamage>() is not { IsDead: true };
     }
 
-    /// <summary>The middle of the animal's largest collider (its body), or its position.</summary>
-    static Vector3 AimPoint(SceneObject animal)
+    /// <summary>
+    /// How near it goes before it fires: the weapon's engage distance, or nearer for a small animal, close enough
+    /// that most of the weapon's spread lands on the animal's body (a hare is shot from a few metres, an
+    /// elephant from the weapon's full reach).
+    /// </summary>
+    static float EngageDistance(Weapon? weapon, SceneObject target)
+    {
+        if (weapon == null) return 20;
+        var spec = weapon.Spec;
+        // The spread's half-angle through the sights, which the hunter fires through.
+        float halfSpread = MathF.Max(0.05f, spec.SpreadDegrees * spec.ZoomSpreadFactor) * MathX.Deg2Rad;
+        var body = LargestCollider(target);
+        if (body == null) return spec.EngageDistance;
+        var size = body.Bounds.max - body.Bounds.min;
+        float radius = MathF.Min(size.Y, MathF.Min(size.X, size.Z)) * 0.5f;
+        float fits = 1.6f * radius / MathF.Tan(halfSpread);
+        return Math.Clamp(fits, 4, spec.EngageDistance);
+    }
+
+    static Collider? LargestCollider(SceneObject animal)
     {
         Collider? best = null;
         float volume = -1;
@@ -181,6 +202,13 @@ public sealed class AutoHunter
             float v = size.X * size.Y * size.Z;
             if (v > volume) { volume = v; best = c; }
         }
+        return best;
+    }
+
+    /// <summary>The middle of the animal's largest collider (its body), or its position.</summary>
+    static Vector3 AimPoint(SceneObject animal)
+    {
+        var best = LargestCollider(animal);
         if (best == null) return animal.Transform.Position + new Vector3(0, 0.8f, 0);
         var b = best.Bounds;
         return (b.min + b.max) * 0.5f;
@@ -204,6 +232,7 @@ public sealed class AutoHunter
         input.SetKey(Key.D, false);
         input.SetKey(Key.A, false);
         input.SetButton(MouseButton.Left, false);
+        input.SetButton(MouseButton.Right, false);
         _triggerDown = false;
     }
 }

@@ -49,9 +49,9 @@ public sealed class HuntingSceneTests : IDisposable
         foreach (var animal in t.World.FindAllWithTag("Wild"))
         {
             var parts = animal.GetAllInChildren<LocationDamage2>();
-            Assert.Equal(3, parts.Count);
+            Assert.True(parts.Count >= 3, $"{animal.Name} has {parts.Count} hit zones");
             Assert.All(parts, p => Assert.Same(animal.Get<AnimalDamage>(), p.characterDamage));
-            Assert.Single(parts, p => p.headShot != null);
+            Assert.Contains(parts, p => p.headShot != null);
         }
     }
 

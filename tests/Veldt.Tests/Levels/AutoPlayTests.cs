@@ -21,32 +21,34 @@ public sealed class AutoPlayTests : IDisposable
     }
 
     [Fact]
-    public void From_the_first_screen_it_wins_levels_one_and_two_buys_the_shotgun_and_starts_level_three()
+    public void From_the_first_screen_it_wins_the_first_levels_buys_the_shotgun_once_it_can_and_starts_level_four()
     {
         using var host = new GameHost(new HostOptions { Headless = true, Strict = true, DataDirectory = Path.Combine(_dir, "D"), AutoPlay = true, LogFile = Path.Combine(_dir, "log") });
         host.Start();
-        GameMaster? third = null;
-        for (int frame = 0; frame < 150 / 0.05 && third == null; frame++)
+        GameMaster? fourth = null;
+        for (int frame = 0; frame < 240 / 0.05 && fourth == null; frame++)
         {
             host.Step(0.05f);
             Assert.Null(host.World.Failure);
-            if (host.World.ActiveScene?.Name == GameScenes.HuntingSceneName && DataCentre.CurrentLevel == 2) third = host.World.FindFirst<GameMaster>();
+            if (host.World.ActiveScene?.Name == GameScenes.HuntingSceneName && DataCentre.CurrentLevel == 3) fourth = host.World.FindFirst<GameMaster>();
         }
-        Assert.NotNull(third);
-        Assert.True(DataCentre.UnlockLevels[1] && DataCentre.UnlockLevels[2], "levels 2 and 3 unlocked");
+        Assert.NotNull(fourth);
+        Assert.True(DataCentre.UnlockLevels[1] && DataCentre.UnlockLevels[2] && DataCentre.UnlockLevels[3], "levels 2 to 4 unlocked");
+        // Three wins pay at least 2000 + 4000 + 6000 coins, more than the shotgun's 8000.
         Assert.Equal(new[] { 1 }, host.AutoPlayer!.Bought);
         Assert.True(DataCentre.UnlockWeapon[1]);
         host.Dispose();
         var save = File.ReadAllText(Path.Combine(_dir, "D", "a.bin"));
-        Assert.Contains("UnlockLevels2 : True : System.Boolean", save);
+        Assert.Contains("UnlockLevels3 : True : System.Boolean", save);
         Assert.Contains("UnlockWeapon1 : True : System.Boolean", save);
         var log = File.ReadAllLines(Path.Combine(_dir, "log"));
         // It went through the front end by its buttons, in a player's order.
         var presses = log.Where(l => l.Contains("AutoPlay: pressed ")).Select(l => l[(l.IndexOf("pressed ", StringComparison.Ordinal) + 8)..]).ToList();
-        Assert.Equal(new[] { "Play", "PlayWeapon", "LevelMode", "Mission1", "Level1", "Next" }, presses.Take(6));
+        Assert.Equal(new[] { "Play", "PlayWeapon", "LevelMode", "Mission1", "Level1" }, presses.Take(5));
+        Assert.Equal("ShotGun", presses[presses.IndexOf("Buy1") - 1]);
         Assert.Contains("Buy1", presses);
         Assert.Contains(log, l => l.Contains("AutoPlay: completed on level 1"));
-        Assert.Contains(log, l => l.Contains("AutoPlay: completed on level 2"));
+        Assert.Contains(log, l => l.Contains("AutoPlay: completed on level 3"));
     }
 
     [Fact]
