@@ -129,8 +129,12 @@ public sealed class GameFlowTests : IDisposable
         Assert.NotSame(firstHunt, secondHunt);
         Assert.Equal(1, World.Clock.TimeScale);
         Assert.True(World.Input.PointerLocked);
+        // The clock counts game time down (a kill in slow motion may slow it; the hunter goes on hunting).
+        float before = secondHunt.totalGameTime;
+        double gameBefore = World.Clock.Time;
         Step(10);
-        Assert.Equal(DataCentre.Timer[1] - 10 * Dt, secondHunt.totalGameTime, 3);
+        Assert.Equal(before - (World.Clock.Time - gameBefore), secondHunt.totalGameTime, 3);
+        Assert.True(secondHunt.totalGameTime < before);
         Assert.Equal(new IMenuController[] { Screens.Hud }, Screens.Screens.Where(s => s.Object.ActiveSelf).ToArray());
     }
 

@@ -23,6 +23,10 @@ public sealed class AutoPlayTests : IDisposable
     [Fact]
     public void From_the_first_screen_it_wins_the_first_levels_buys_the_shotgun_once_it_can_and_starts_level_four()
     {
+        // A saved purse of 4000 makes the two wins' rewards (6000 to 10500) enough for the shotgun whatever
+        // the reward draws, and never enough for the AK47.
+        Directory.CreateDirectory(Path.Combine(_dir, "D"));
+        File.WriteAllText(Path.Combine(_dir, "D", "a.bin"), "Coins : 4000 : System.Int32\n");
         using var host = new GameHost(new HostOptions { Headless = true, Strict = true, DataDirectory = Path.Combine(_dir, "D"), AutoPlay = true, LogFile = Path.Combine(_dir, "log") });
         host.Start();
         GameMaster? fourth = null;
