@@ -91,6 +91,40 @@ public sealed class ShippedLevelsTests
     }
 
     [Fact]
+    public void No_tree_stands_close_before_a_start_and_no_standing_animal_in_a_tree_on_any_ground()
+    {
+        var moving = new HashSet<string>
+        {
+            "LionAI", "CheetaAI", "WildLion", "RunningScript", "AI3", "AI4", "BuffalloAI", "HyenaAI", "RAbbitAI", "RhinoDeathAI",
+            "Elephant_AI", "Translating",
+        };
+        var faults = new List<string>();
+        for (int environment = 1; environment <= 3; environment++)
+        {
+            using var t = new TestWorld();
+            EnvironmentBuilder.Build(t.World, environment, HuntingScene.LandscapeSeed);
+            var trunks = t.World.FindAll<Veldt.Platform.Engine.CapsuleCollider>().Where(c => c.Object.Name == "Trunk")
+                .Select(c => Flat(c.Transform.Position)).ToList();
+            Assert.NotEmpty(trunks);
+            foreach (var level in Catalog.Levels)
+            {
+                var start = Flat(level.Start.Position);
+                var ahead = Flat(Vector3.Transform(Vector3.UnitZ, Veldt.Platform.Engine.MathX.Euler(0, level.Start.Yaw, 0)));
+                foreach (var trunk in trunks)
+                {
+                    var to = trunk - start;
+                    if (to.Length() < 15 && Vector2.Dot(Vector2.Normalize(to), ahead) > MathF.Cos(35 * MathF.PI / 180))
+                        faults.Add($"ground {environment}, level {level.Level}: a tree {to.Length():0.0} m before the start");
+                }
+                foreach (var a in level.Animals.Where(a => a.Path == null && !moving.Contains(a.Behaviour)))
+                    if (trunks.Any(tr => Vector2.Distance(tr, Flat(a.Placement.Position)) < 2))
+                        faults.Add($"ground {environment}, level {level.Level}: {a.Name} stands in a tree");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void Stalkers_and_their_prey_lie_along_x_because_the_stalkers_measure_over_x_and_y()
     {
         foreach (var level in Catalog.Levels)
