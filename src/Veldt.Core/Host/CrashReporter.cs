@@ -30,6 +30,8 @@ public static class CrashReporter
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
+            // Reports are written durably too: a crash while writing one leaves a temporary to clear.
+            DurableFile.SweepTemporaries(Directory);
             var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff");
             var path = Path.Combine(Directory, $"crash-{stamp}-{Environment.ProcessId}.json");
             var report = new
