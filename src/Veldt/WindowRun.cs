@@ -23,6 +23,12 @@ public static class WindowRun
 {
     public static int Run(CommandLine cl, HostOptions options)
     {
+        // Without a display the window library crashes the process instead of failing.
+        if (!Window.DisplayProbe.Available(out var why))
+        {
+            Console.Error.WriteLine($"veldt: failed: no display to open the window on: {why}");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(cl.Size.w, cl.Size.h, "Veldt");

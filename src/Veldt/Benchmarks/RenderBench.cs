@@ -22,12 +22,20 @@ namespace Veldt.App;
 public sealed class RenderBench : IBenchScenario
 {
     public string Name => "render";
-    public bool RunsByDefault => false;
+
+    /// <summary>Run with the others when a display is there to open the window on.</summary>
+    public bool RunsByDefault => Window.DisplayProbe.Available(out _);
 
     const int Frames = 90, Width = 1280, Height = 720, Animals = 40;
 
     public void Run(BenchReport report)
     {
+        if (!Window.DisplayProbe.Available(out var why))
+        {
+            Console.Error.WriteLine($"bench: render skipped, there is no display to open its window on: {why}");
+            report.Add("render.skipped", 1, "", why);
+            return;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(Width, Height, "Veldt render bench");
         if (!Raylib.IsWindowReady())

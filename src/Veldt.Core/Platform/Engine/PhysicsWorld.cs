@@ -21,12 +21,37 @@ public sealed class PhysicsWorld
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    internal void Register(Collider c) => _colliders.Add(c);
+    // The colliders of each layer in registration order, for queries whose mask names one layer (an animal's
+    // feet look for the terrain alone among hundreds of body parts). Rebuilt on demand after any change.
+    List<Collider>[]? _byLayer;
+
+    internal void Register(Collider c)
+    {
+        _colliders.Add(c);
+        _byLayer = null;
+    }
 
     internal void Unregister(Collider c)
     {
         _colliders.Remove(c);
+        _byLayer = null;
         _ignored.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+    }
+
+    internal void LayerChanged() => _byLayer = null;
+
+    /// <summary>The colliders a query with <paramref name="layerMask"/> need look at: one layer's, or all of them.</summary>
+    List<Collider> Candidates(int layerMask)
+    {
+        if (layerMask == 0 || (layerMask & (layerMask - 1)) != 0) return _colliders;
+        if (_byLayer == null)
+        {
+            var lists = new List<Collider>[32];
+            for (int i = 0; i < 32; i++) lists[i] = new List<Collider>();
+            foreach (var c in _colliders) lists[c.Object.Layer & 31].Add(c);
+            _byLayer = lists;
+        }
+        return _byLayer[System.Numerics.BitOperations.TrailingZeroCount(layerMask)];
     }
 
     /// <summary>Stops contacts between the two colliders from being reported from now on.</summary>
@@ -54,10 +79,10 @@ public sealed class PhysicsWorld
         var ray = new Ray(origin, Vector3.Normalize(direction));
         float best = float.MaxValue;
         bool found = false;
-        foreach (var c in _colliders)
+        foreach (var c in Candidates(layerMask))
         {
-            if (!Usable(c) || (c.IsTrigger && !hitTriggers)) continue;
             if ((layerMask & (1 << c.Object.Layer)) == 0) continue;
+            if (!Usable(c) || (c.IsTrigger && !hitTriggers)) continue;
             if (ignoreRoot != null && IsUnder(c.Object, ignoreRoot)) continue;
             if (!(c is HeightfieldCollider) && !RayHitsBox(ray, c.Bounds, MathF.Min(maxDistance, best))) continue;
             var t = c.Raycast(ray, MathF.Min(maxDistance, best), out var n);

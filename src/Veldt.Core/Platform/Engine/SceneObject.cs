@@ -28,8 +28,19 @@ public sealed class SceneObject
 
     public Transform Transform { get; }
 
-    /// <summary>Physics layer, used by raycast masks.</summary>
-    public int Layer { get; set; }
+    /// <summary>Physics layer, used by raycast masks; a change reaches the physics world's lists by layer.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value == _layer) return;
+            _layer = value;
+            World.Physics.LayerChanged();
+        }
+    }
+
+    int _layer;
 
     public string Tag
     {
