@@ -1,4 +1,3 @@
-using System.Numerics;
 using Veldt.Flow;
 using Veldt.Platform.Engine;
 using static Veldt.Content.ScreenStyle;
@@ -35,13 +34,14 @@ public sealed class LevelFileNotice : Behaviour
         {
             var root = world.Create(ObjectName);
             world.KeepAcrossLoads(root);
-            var rect = new UiRect(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(1180, 96), new Vector2(0.5f, 0));
-            Panel(world, root.Transform, "Panel", rect, NoticeLayer, Color32.Hex(0x3A1410, 236));
-            var line = Text(world, root.Transform, "Line", "", rect, 22, NoticeLayer, Ink);
+            // Right of the menu column, clear of its buttons, the banner and the links.
+            Panel(world, root.Transform, "Panel", UiRect.Centered(250, -86, 700, 160), NoticeLayer, Color32.Hex(0x3A1410, 236));
+            Text(world, root.Transform, "Title", "THE HUNT CANNOT START", UiRect.Centered(250, -138, 660, 34), 26, NoticeLayer, Accent);
+            var line = Text(world, root.Transform, "Line", "", UiRect.Centered(250, -68, 660, 90), 20, NoticeLayer, Ink);
             notice = root.Add<LevelFileNotice>(n => n.Line = line);
         }
         notice.Message = message;
-        if (notice.Line != null) notice.Line.Text = "The hunt cannot start. " + message;
+        if (notice.Line != null) notice.Line.Text = message;
         return notice;
     }
 
