@@ -30,6 +30,7 @@ public static partial class HuntingScene
         });
         player.Add<PlayerLook>(l => { l.cameraObject = camera; l.BaseFieldOfView = options.FieldOfView; });
         player.Add<PlayerMovement>();
+        player.Add<FenceKeeper>(f => f.HalfExtent = Scenery.TerrainShape.HalfExtent - 2);
         player.Add<ShooterPlayer>(p => p.cameraObject = camera);
         player.Add<CapsuleCollider>(c => { c.Center = new Vector3(0, 0.9f, 0); c.Height = 1.8f; c.Radius = 0.35f; });
 
