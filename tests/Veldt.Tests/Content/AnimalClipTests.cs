@@ -10,7 +10,9 @@ public class AnimalClipTests
     public static TheoryData<Species, string> Requested()
     {
         var d = new TheoryData<Species, string>();
-        void Add(Species s, params string[] names) { foreach (var n in names) d.Add(s, n); }
+        var seen = new HashSet<(Species, string)>();
+        // A clip asked for by two behaviours of one species is one case.
+        void Add(Species s, params string[] names) { foreach (var n in names) if (seen.Add((s, n))) d.Add(s, n); }
         // Grazers: authored idle and walk names; predators' fixed names; the loops and attack family.
         Add(Species.Deer, "Idle", "Graze", "LookAround", "Walk", "Run", "Collapse");
         Add(Species.Zebra, "Idle", "Graze", "LookAround", "Walk");
