@@ -17,8 +17,8 @@ namespace Veldt.Host;
 /// <item>Level complete: the next level, or the main menu when there is a weapon to buy or no next level.
 /// Level failed: try again. Pause: resume.</item>
 /// </list>
-/// Each press waits until its screen has been shown, with no loading screen over it, for
-/// <see cref="SettleSeconds"/> of real time. It keeps playing until the run ends; with a fixed frame time and
+/// A full-screen ad is closed with its close button once it can be. Each press waits until its screen has been
+/// shown, with no loading screen over it, for <see cref="SettleSeconds"/> of real time. It keeps playing until the run ends; with a fixed frame time and
 /// seed a run is the same every time.
 /// </summary>
 public sealed class AutoPlayer
@@ -37,6 +37,8 @@ public sealed class AutoPlayer
     /// <summary>Called before each frame.</summary>
     public void Drive(World world)
     {
+        // A full-screen ad over everything: close it once it can be closed, as a player does.
+        if (CloseAd(world)) return;
         var screens = ScreenHierarchy.Find(world);
         var shown = screens == null || screens.Loading.Object.ActiveSelf || screens.GarageLoading.Object.ActiveSelf
             ? null : Shown(world);
@@ -61,6 +63,25 @@ public sealed class AutoPlayer
             case PauseMenuController: Press(world, "Resume"); break;
             case ExitMenuController: Press(world, "ExitNo"); break;
         }
+    }
+
+    static readonly string[] AdCloseButtons = { "AdClose", "AdLoadingClose" };
+    double _adSince = -1;
+
+    bool CloseAd(World world)
+    {
+        var names = world.Ui.ButtonNames();
+        var close = AdCloseButtons.FirstOrDefault(names.Contains);
+        bool adShown = close != null || names.Contains("AdBody");
+        if (!adShown) { _adSince = -1; return false; }
+        _hunter.Release(world);
+        if (_adSince < 0) _adSince = world.Clock.RealTime;
+        if (close != null && world.Clock.RealTime - _adSince >= SettleSeconds && world.Ui.Click(close))
+        {
+            world.Log.Info($"AutoPlay: pressed {close}");
+            _adSince = -1;
+        }
+        return true;
     }
 
     /// <summary>

@@ -47,7 +47,8 @@ public sealed class AutoPlayTests : IDisposable
         Assert.Contains("UnlockWeapon1 : True : System.Boolean", save);
         var log = File.ReadAllLines(Path.Combine(_dir, "log"));
         // It went through the front end by its buttons, in a player's order.
-        var presses = log.Where(l => l.Contains("AutoPlay: pressed ")).Select(l => l[(l.IndexOf("pressed ", StringComparison.Ordinal) + 8)..]).ToList();
+        var presses = log.Where(l => l.Contains("AutoPlay: pressed ")).Select(l => l[(l.IndexOf("pressed ", StringComparison.Ordinal) + 8)..])
+            .Where(b => !b.StartsWith("Ad", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "Play", "PlayWeapon", "LevelMode", "Mission1", "Level1" }, presses.Take(5));
         Assert.Equal("ShotGun", presses[presses.IndexOf("Buy1") - 1]);
         Assert.Contains("Buy1", presses);
