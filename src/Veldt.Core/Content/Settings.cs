@@ -137,9 +137,17 @@ public sealed partial class Settings
             }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException)
+                {
+                    // An escaped half of a surrogate pair is valid JSON but no text.
+                    _log?.Warning($"Settings file {_name} holds a section name with a broken text escape; it is skipped.");
+                    continue;
+                }
                 var value = p.Value.Clone();
-                if (notUtf8 && value.GetRawText().Contains('\uFFFD')) MarkDamaged(p.Name, "it holds bytes that are not UTF-8");
-                else Keep(p.Name, value);
+                if (notUtf8 && value.GetRawText().Contains('\uFFFD')) MarkDamaged(name, "it holds bytes that are not UTF-8");
+                else Keep(name, value);
             }
         }
     }
@@ -191,7 +199,8 @@ public sealed partial class Settings
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
                 // A setter that refuses a value throws its own exception: any failure here is a damaged section.
-                var why = ex is JsonException ? FirstSentence(ex.Message) : $"{ex.GetType().Name}: {ex.Message}";
+                // The JSON reader refuses a broken text escape with an InvalidOperationException.
+                var why = ex is JsonException or InvalidOperationException ? FirstSentence(ex.Message) : $"{ex.GetType().Name}: {ex.Message}";
                 _log?.Warning($"Settings section '{name}' is not usable ({why}); using the built-in values.");
                 value = new T();
             }

@@ -21,7 +21,7 @@ public class SettingsMutationTests(ITestOutputHelper output)
 
     static readonly byte[][] Palette = Mutator.Palette(
         "{", "}", "[", "]", "\"", ":", ",", "\\", "\n", "\r\n", " ", "//", "/*", "*/", "null", "true", "1e999", "-1",
-        "99999999999", "0x1F", "NaN", "\"links\":", "\"figures\": {", "  \"other\": ", "\"Count\": ", "🦌", "é");
+        "99999999999", "0x1F", "NaN", "\\ud800", "\"links\":", "\"figures\": {", "  \"other\": ", "\"Count\": ", "🦌", "é");
 
     [Fact]
     public void Damaged_settings_files_never_throw_never_hang_and_keep_every_section_the_damage_missed()
