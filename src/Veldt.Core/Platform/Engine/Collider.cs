@@ -15,13 +15,38 @@ public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vecto
 public abstract class Collider : Behaviour
 {
     /// <summary>Local offset of the shape's centre.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
+
+    Vector3 _center;
+    (Vector3 min, Vector3 max) _bounds;
+    long _boundsVersion = -1;
 
     /// <summary>A trigger volume: reports overlaps, never blocks.</summary>
     public bool IsTrigger { get; set; }
 
     /// <summary>World-space bounding box.</summary>
     public abstract (Vector3 min, Vector3 max) Bounds { get; }
+
+    /// <summary>
+    /// <see cref="Bounds"/>, remembered until a transform of the world or this shape changes: one query after
+    /// another in a frame (the player's body tests a dozen spheres) computes each box once.
+    /// </summary>
+    internal (Vector3 min, Vector3 max) CachedBounds
+    {
+        get
+        {
+            long version = Object.World.TransformVersion;
+            if (_boundsVersion != version)
+            {
+                _bounds = Bounds;
+                _boundsVersion = version;
+            }
+            return _bounds;
+        }
+    }
+
+    /// <summary>The shape's own measures changed: its remembered bounds are stale.</summary>
+    protected void ShapeChanged() => _boundsVersion = -1;
 
     /// <summary>Distance along a unit-direction ray to the shape, or null.</summary>
     public abstract float? Raycast(Ray ray, float maxDistance, out Vector3 normal);
@@ -65,7 +90,9 @@ public abstract class Collider : Behaviour
 /// <summary>An oriented box.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
+
+    Vector3 _size = Vector3.One;
 
     public override (Vector3 min, Vector3 max) Bounds
     {
@@ -108,7 +135,9 @@ public sealed class BoxCollider : Collider
 /// <summary>A sphere.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+
+    float _radius = 0.5f;
 
     float WorldRadius
     {
@@ -158,12 +187,18 @@ public sealed class SphereCollider : Collider
 /// <summary>A capsule along the object's local Y (or Z when <see cref="AlongZ"/>), the usual shape of a body part.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+
+    float _radius = 0.5f;
 
     /// <summary>Full height, end cap to end cap.</summary>
-    public float Height { get; set; } = 2f;
+    public float Height { get => _height; set { _height = value; ShapeChanged(); } }
 
-    public bool AlongZ { get; set; }
+    float _height = 2f;
+
+    public bool AlongZ { get => _alongZ; set { _alongZ = value; ShapeChanged(); } }
+
+    bool _alongZ;
 
     (Vector3 a, Vector3 b, float r) Segment()
     {
@@ -219,9 +254,15 @@ public sealed class HeightfieldCollider : Collider
     /// <summary>Ground height at world (x, z).</summary>
     public Func<float, float, float> HeightAt { get; set; } = (_, _) => 0;
 
-    public Vector2 Min { get; set; } = new(-500, -500);
-    public Vector2 Max { get; set; } = new(500, 500);
-    public float MaxHeight { get; set; } = 100;
+    public Vector2 Min { get => _min; set { _min = value; ShapeChanged(); } }
+
+    Vector2 _min = new(-500, -500);
+    public Vector2 Max { get => _max; set { _max = value; ShapeChanged(); } }
+
+    Vector2 _max = new(500, 500);
+    public float MaxHeight { get => _maxHeight; set { _maxHeight = value; ShapeChanged(); } }
+
+    float _maxHeight = 100;
 
     public override (Vector3 min, Vector3 max) Bounds => (new Vector3(Min.X, -MaxHeight, Min.Y), new Vector3(Max.X, MaxHeight, Max.Y));
 

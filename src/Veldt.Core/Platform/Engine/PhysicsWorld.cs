@@ -83,8 +83,8 @@ public sealed class PhysicsWorld
         {
             if ((layerMask & (1 << c.Object.Layer)) == 0) continue;
             if (!Usable(c) || (c.IsTrigger && !hitTriggers)) continue;
+            if (!(c is HeightfieldCollider) && !RayHitsBox(ray, c.CachedBounds, MathF.Min(maxDistance, best))) continue;
             if (ignoreRoot != null && IsUnder(c.Object, ignoreRoot)) continue;
-            if (!(c is HeightfieldCollider) && !RayHitsBox(ray, c.Bounds, MathF.Min(maxDistance, best))) continue;
             var t = c.Raycast(ray, MathF.Min(maxDistance, best), out var n);
             if (t.HasValue && t.Value < best)
             {
@@ -103,10 +103,10 @@ public sealed class PhysicsWorld
         foreach (var c in _colliders)
         {
             if (!Usable(c) || (c.IsTrigger && !includeTriggers)) continue;
-            if (ignoreRoot != null && IsUnder(c.Object, ignoreRoot)) continue;
-            var (min, max) = c.Bounds;
+            var (min, max) = c.CachedBounds;
             var clamped = Vector3.Clamp(point, min, max);
             if ((clamped - point).LengthSquared() > radius * radius) continue;
+            if (ignoreRoot != null && IsUnder(c.Object, ignoreRoot)) continue;
             if ((c.ClosestPoint(point) - point).LengthSquared() <= radius * radius) list.Add(c);
         }
         return list;
@@ -149,13 +149,21 @@ public sealed class PhysicsWorld
     {
         _nextOverlaps.Clear();
         _nextContacts.Clear();
-        var active = new List<Collider>(_colliders.Count);
+        var active = _active;
+        active.Clear();
         foreach (var c in _colliders) if (Usable(c) && c is not HeightfieldCollider) active.Add(c);
-        var bounds = new (Vector3, Vector3)[active.Count];
-        for (int i = 0; i < active.Count; i++) bounds[i] = active[i].Bounds;
-
-        var isBody = new bool[active.Count];
-        for (int i = 0; i < active.Count; i++) isBody[i] = !active[i].IsTrigger && HasBody(active[i]);
+        if (_bounds.Length < active.Count)
+        {
+            int size = Math.Max(active.Count, _bounds.Length * 2);
+            (_bounds, _isBody, _roots) = (new (Vector3, Vector3)[size], new bool[size], new SceneObject[size]);
+        }
+        var (bounds, isBody, roots) = (_bounds, _isBody, _roots);
+        for (int i = 0; i < active.Count; i++)
+        {
+            bounds[i] = active[i].CachedBounds;
+            isBody[i] = !active[i].IsTrigger && HasBody(active[i]);
+            roots[i] = RootOf(active[i].Object);
+        }
 
         // Sort and sweep along x: only boxes that overlap on x are paired, so a field of animals costs
         // about its size, not its square. Only triggers and bodies can produce reports.
@@ -172,11 +180,14 @@ public sealed class PhysicsWorld
                 int j = _order[oj];
                 if (bounds[j].Item1.X > maxX) break;
                 var b = active[j];
-                if (!a.IsTrigger && !b.IsTrigger && !isBody[i] && !isBody[j]) continue;
+                bool solid = !a.IsTrigger && !b.IsTrigger;
+                if (solid && !isBody[i] && !isBody[j]) continue;
+                // Parts of one animal touch each other all the time and report nothing.
+                if (solid && roots[i] == roots[j]) continue;
                 if (a.Object == b.Object || !BoxesOverlap(bounds[i], bounds[j])) continue;
                 if (a.IsTrigger) AddOverlap(a, b);
                 if (b.IsTrigger) AddOverlap(b, a);
-                if (!a.IsTrigger && !b.IsTrigger && RootOf(a.Object) != RootOf(b.Object) && !_ignored.Contains((a, b)))
+                if (solid && !_ignored.Contains((a, b)))
                 {
                     // One order per pair, so the same contact is recognised from frame to frame.
                     _nextContacts.Add(a.Order < b.Order ? (a, b) : (b, a));
@@ -199,9 +210,17 @@ public sealed class PhysicsWorld
         }
         (_overlaps, _nextOverlaps) = (_nextOverlaps, _overlaps);
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
+        // The work lists hold no object beyond its step, so a removed animal is not kept alive by them.
+        Array.Clear(roots, 0, active.Count);
+        active.Clear();
     }
 
+    // Work lists of the step, kept from one step to the next.
     int[] _order = new int[64];
+    readonly List<Collider> _active = new();
+    (Vector3, Vector3)[] _bounds = new (Vector3, Vector3)[64];
+    bool[] _isBody = new bool[64];
+    SceneObject[] _roots = new SceneObject[64];
 
     void AddOverlap(Collider trigger, Collider other)
     {

@@ -3,8 +3,8 @@ using Veldt.Platform.Engine;
 
 namespace Veldt.Tests.Engine;
 
-/// <summary>A raycast whose mask names one layer looks only at that layer's colliders, kept up to date.</summary>
-public class RaycastLayerTests
+/// <summary>Queries that skip work (one layer's colliders, bounds kept between queries) answer as a full look would.</summary>
+public class PhysicsQueryTests
 {
     /// <summary>A slab at height <paramref name="y"/> under the origin, on <paramref name="layer"/>.</summary>
     static SceneObject Slab(World w, string name, float y, int layer)
@@ -52,5 +52,35 @@ public class RaycastLayerTests
         Slab(w, "second", 0, layer);
         Assert.Equal("first", Down(w, Layers.Bit(layer)));
         Assert.Equal("first", Down(w, ~0));
+    }
+
+    /// <summary>What a sphere query at the origin finds after each change, asked twice so a kept answer would show.</summary>
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("shape grown")]
+    [InlineData("centre moved")]
+    [InlineData("reparented")]
+    [InlineData("scaled")]
+    public void Bounds_kept_between_queries_follow_every_change_of_place_and_shape(string change)
+    {
+        using var t = new TestWorld();
+        var w = t.World;
+        var herd = w.Create("herd", new Vector3(10, 0, 0));
+        var far = w.Create("far", new Vector3(-10, 0, 0));
+        var part = w.Create("part", herd.Transform);
+        var box = part.Add<BoxCollider>(b => b.Size = new Vector3(1, 1, 1));
+        bool Near() => w.Physics.OverlapSphere(Vector3.Zero, 1).Contains(box);
+        Assert.False(Near());
+        Assert.False(Near());
+        switch (change)
+        {
+            case "parent moved": herd.Transform.Position = new Vector3(0.5f, 0, 0); break;
+            case "shape grown": box.Size = new Vector3(19, 1, 1); break;
+            case "centre moved": box.Center = new Vector3(-10, 0, 0); break;
+            case "reparented": part.Transform.SetParent(far.Transform, keepWorld: false); far.Transform.LocalPosition = new Vector3(0, 0, 0.5f); break;
+            case "scaled": herd.Transform.LocalScale = new Vector3(21, 1, 1); break;
+        }
+        Assert.True(Near(), change);
+        Assert.True(Near(), change);
     }
 }
