@@ -1,4 +1,5 @@
 using Veldt.Host;
+using Veldt.Platform.Engine.Storage;
 
 namespace Veldt.App;
 
@@ -48,7 +49,7 @@ public static class Cli
         Seed = cl.Seed,
         Strict = cl.Strict,
         Headless = cl.Headless,
-        DataDirectory = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : Paths.DefaultDataDirectory(),
+        DataDirectory = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : DataPaths.DefaultDataDirectory(),
         LogFile = cl.LogFile,
         SettingsFile = cl.Settings,
         LevelsDirectory = cl.LevelsDir != null ? Path.GetFullPath(cl.LevelsDir) : null,

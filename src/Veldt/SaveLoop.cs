@@ -1,5 +1,5 @@
-using Veldt.Host;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Storage;
 using Veldt.State;
 
 namespace Veldt.App;
@@ -13,7 +13,7 @@ public static class SaveLoop
 {
     public static int Run(CommandLine cl, long count)
     {
-        var dir = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : Paths.DefaultDataDirectory();
+        var dir = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : DataPaths.DefaultDataDirectory();
         using var log = new Log();
         if (cl.LogFile != null) log.AttachFile(cl.LogFile);
         log.EchoToConsole = cl.Verbose;

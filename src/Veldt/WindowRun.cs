@@ -7,9 +7,7 @@ using Veldt.App.Rendering;
 using Veldt.App.Ui;
 using Veldt.App.Window;
 using Veldt.Host;
-using Veldt.Platform.Engine;
-using MouseButton = Veldt.Platform.Engine.MouseButton;
-using RlMouse = Raylib_cs.MouseButton;
+using Veldt.Platform.Engine.App;
 
 namespace Veldt.App;
 

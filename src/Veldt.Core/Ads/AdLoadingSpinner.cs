@@ -1,4 +1,5 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Ads;
 
@@ -15,7 +16,7 @@ public class AdLoadingSpinner : Behaviour
     protected internal override void FrameStep()
     {
         if (_ring == null) return;
-        float phase = (float)(Clock.RealTime * speed % 1.0);
+        float phase = (float)(Timing.RealTime * speed % 1.0);
         // Grows to a full ring, then empties from the start, like a loader.
         _ring.FillAmount = phase < 0.5f ? phase * 2 : 1 - (phase - 0.5f) * 2;
     }

@@ -1,5 +1,5 @@
 using System.Collections;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Time;
 
 namespace Veldt.Ads;
 
@@ -46,7 +46,7 @@ public partial class AdManager
         while (elapsed < RewardedWaitSeconds)
         {
             // Real time: the wait goes on while the game is paused.
-            elapsed += Clock.UnscaledDeltaTime;
+            elapsed += Timing.UnscaledDeltaTime;
             if (elapsed > CloseButtonAfterSeconds && closeButton != null && !closeButton.ActiveSelf) closeButton.SetActive(true);
             if (admobHandler != null && admobHandler.IsAnyRewardedAdReady) break;
             yield return Wait.EndOfFrame;

@@ -1,5 +1,8 @@
+using Veldt.Ads.Admob;
+using Veldt.Ads.Vireo;
 using Veldt.Flow;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Ads;
 

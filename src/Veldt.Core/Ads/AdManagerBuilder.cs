@@ -1,6 +1,10 @@
 using System.Numerics;
+using Veldt.Ads.Admob;
+using Veldt.Ads.Vireo;
 using Veldt.Platform.AdsSdk;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Ads;
 

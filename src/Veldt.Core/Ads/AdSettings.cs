@@ -1,3 +1,5 @@
+using Veldt.Ads.Admob;
+
 namespace Veldt.Ads;
 
 /// <summary>

@@ -1,5 +1,7 @@
-using Veldt.Content;
-using Veldt.Platform.AdsSdk;
+using Veldt.Ads.Admob;
+using Veldt.Content.SettingsFile;
+using Veldt.Platform.AdsSdk.Primary;
+using Veldt.Platform.AdsSdk.Vireo;
 
 namespace Veldt.Ads;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Animals;
 
@@ -27,7 +28,7 @@ public static class AnimalMath
     /// What an animal with nothing left to go for shows: <paramref name="idleClip"/> when its player has that
     /// clip, otherwise no clip at all (it holds its last pose).
     /// </summary>
-    public static void StandIdle(AnimationPlayer? anim, string? idleClip)
+    public static void StandIdle(ClipPlayer? anim, string? idleClip)
     {
         if (anim == null) return;
         if (!string.IsNullOrEmpty(idleClip) && anim.HasClip(idleClip)) anim.CrossFade(idleClip);

@@ -1,3 +1,5 @@
+using Veldt.Platform.Engine.Scene;
+
 namespace Veldt.Flow;
 
 /// <summary>

@@ -1,4 +1,6 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Input;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Flow;
 

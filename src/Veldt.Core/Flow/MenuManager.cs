@@ -1,5 +1,6 @@
 using System.Collections;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Time;
 
 namespace Veldt.Flow;
 

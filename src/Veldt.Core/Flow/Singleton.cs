@@ -1,4 +1,4 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Flow;
 

@@ -1,8 +1,12 @@
-using Veldt.Content;
+using Veldt.Common;
+using Veldt.Content.Screens;
+using Veldt.Flow.FrontEnd;
+using Veldt.Flow.InLevel;
+using Veldt.Flow.Loading;
 using Veldt.Flow;
 using Veldt.Hunt;
-using Veldt.Platform.Engine;
-using Veldt.Platform.Shooter;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Weapons;
 using Veldt.State;
 
 namespace Veldt.Host;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Input;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Host;
 

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Storage;
 
 namespace Veldt.Host;
 
@@ -22,7 +23,7 @@ public static class CrashReporter
     }
 
     /// <summary>Folder the reports go to; tests point it elsewhere.</summary>
-    public static string Directory { get; set; } = Path.Combine(Paths.DefaultStateDirectory(), "crashes");
+    public static string Directory { get; set; } = Path.Combine(DataPaths.DefaultStateDirectory(), "crashes");
 
     /// <summary>Writes the report and returns its path, or null when it could not be written.</summary>
     public static string? Write(Exception ex)

@@ -1,4 +1,9 @@
-using Veldt.Platform.Engine;
+using Veldt.Content.Screens;
+using Veldt.Hunt;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Storage;
 
 namespace Veldt.Host;
 
@@ -24,7 +29,7 @@ public sealed class GameHost : IDisposable
         CrashReporter.Attach(Log, options);
         PrepareDataDirectory();
         State.BufferedPrefs.Configure(World.App.DataDirectory, Log);
-        (options.RegisterScenes ?? Content.GameScenes.Register)(World, options);
+        (options.RegisterScenes ?? Content.Scenes.SceneBuilders.Register)(World, options);
     }
 
     public HostOptions Options { get; }
@@ -58,10 +63,10 @@ public sealed class GameHost : IDisposable
         {
             play.ApplyToStore();
             // The managers and persistent screens the front end would have made, with the HUD shown over the hunt.
-            Content.SplashScene.EnsureManagers(World);
-            var screens = Content.ScreenHierarchy.Ensure(World);
+            Veldt.Content.Scenes.SplashScene.EnsureManagers(World);
+            var screens = Veldt.Content.Screens.ScreenHierarchy.Ensure(World);
             // A hunt whose level files are refused ends the run with the refusal as its failure.
-            if (World.LoadSceneNow(Content.GameScenes.HuntingIndex)) screens.ShowHudNow();
+            if (World.LoadSceneNow(Veldt.Common.GameScenes.HuntingIndex)) screens.ShowHudNow();
         }
         else World.LoadSceneNow(0);
     }

@@ -1,3 +1,5 @@
+using Veldt.Platform.Engine.Storage;
+
 namespace Veldt.Host;
 
 /// <summary>How the game is started: what the command line chose, for the window and the headless run alike.</summary>
@@ -8,7 +10,7 @@ public sealed class HostOptions
     public bool Headless { get; init; }
 
     /// <summary>The persistent data directory (save file, preferences).</summary>
-    public string DataDirectory { get; init; } = Paths.DefaultDataDirectory();
+    public string DataDirectory { get; init; } = DataPaths.DefaultDataDirectory();
 
     /// <summary>Every log line also goes to this file.</summary>
     public string? LogFile { get; init; }
@@ -35,5 +37,5 @@ public sealed class HostOptions
     public bool Gallery { get; init; }
 
     /// <summary>Registers the scenes; the game's own scenes unless a test gives others.</summary>
-    public Action<Platform.Engine.World, HostOptions>? RegisterScenes { get; init; }
+    public Action<Veldt.Platform.Engine.Scene.World, HostOptions>? RegisterScenes { get; init; }
 }

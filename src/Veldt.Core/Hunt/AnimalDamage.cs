@@ -1,5 +1,7 @@
-using Veldt.Platform.Engine;
-using Veldt.Platform.Shooter;
+using Veldt.Common;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Damage;
 using Veldt.Services;
 using Veldt.State;
 
@@ -41,7 +43,7 @@ public sealed class AnimalDamage : CharacterDamage
 
     protected internal override void FrameStep() => gameMaster ??= FindGameMaster();
 
-    GameMaster? FindGameMaster() => FindWithTag("GameMaster")?.Get<GameMaster>();
+    GameMaster? FindGameMaster() => FindWithTag(Tags.GameMaster)?.Get<GameMaster>();
 
     /// <summary>The points a wild animal's kill is worth in level mode on level <paramref name="level"/>.</summary>
     public static int LevelPoints(int level, int authored) =>
@@ -53,7 +55,7 @@ public sealed class AnimalDamage : CharacterDamage
         gameMaster ??= FindGameMaster();
         if (DataCentre.SelectedMode == 0)
         {
-            if (Object.CompareTag("Wild"))
+            if (Object.CompareTag(Tags.Wild))
             {
                 Log.Info("This is Wild Animal");
                 decrementscore = LevelPoints(DataCentre.CurrentLevel, decrementscore);

@@ -1,5 +1,13 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Common;
+using Veldt.Platform.Engine.Input;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Damage;
+using Veldt.Platform.Shooter.Movement;
+using Veldt.Platform.Shooter.Weapons;
 using Veldt.Platform.Shooter;
 using Veldt.State;
 
@@ -108,7 +116,7 @@ public sealed class AutoHunter
     {
         if (_player == null || _player.IsRemoved)
         {
-            _player = world.FindWithTag("Player");
+            _player = world.FindWithTag(Tags.Player);
             _input = _player?.Get<ShooterInput>();
             _look = _player?.Get<PlayerLook>();
             _weapons = _player?.Get<PlayerWeapons>();
@@ -155,7 +163,7 @@ public sealed class AutoHunter
         SceneObject? best = null;
         float bestDistance = float.MaxValue;
         var from = _player!.Transform.Position;
-        foreach (var o in world.FindAllWithTag("Wild"))
+        foreach (var o in world.FindAllWithTag(Tags.Wild))
         {
             if (!Huntable(o)) continue;
             float d = Vector3.DistanceSquared(o.Transform.Position, from);
@@ -166,7 +174,7 @@ public sealed class AutoHunter
 
     static bool Huntable(SceneObject o)
     {
-        if (o.IsRemoved || o.IsDestroyPending || !o.ActiveInHierarchy || !o.CompareTag("Wild")) return false;
+        if (o.IsRemoved || o.IsDestroyPending || !o.ActiveInHierarchy || !o.CompareTag(Tags.Wild)) return false;
         if (DataCentre.SelectedMode == 1 && o.Has<Innocent>()) return false;
         return o.Get<CharacterDamage>() is not { IsDead: true };
     }

@@ -1,9 +1,8 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Hunt;
 
 /// <summary>Kept for scenes that attach it; it has no fields and does nothing.</summary>
 public sealed class DeerHealth : Behaviour
 {
-    internal override bool WantsSteps => false;
 }

@@ -1,5 +1,6 @@
 using Veldt.Ads;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Scene;
 using Veldt.Services;
 using Veldt.State;
 

@@ -1,8 +1,12 @@
 using System.Globalization;
-using Veldt.Ads;
+using Veldt.Common;
+using Veldt.Flow.InLevel;
 using Veldt.Flow;
-using Veldt.Platform.Engine;
-using Veldt.Platform.Shooter;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
+using Veldt.Platform.Shooter.Damage;
+using Veldt.Platform.Shooter.Hud;
 using Veldt.State;
 
 namespace Veldt.Hunt;
@@ -45,7 +49,7 @@ public sealed partial class GameMaster : Behaviour
     public SceneObject? ObjectivePAnel;
 
     /// <summary>The HUD clock object, found by the tag "Clock".</summary>
-    public new SceneObject? Clock;
+    public SceneObject? Clock;
 
     /// <summary>The HUD's animal counter object, found by the tag "totalanimies".</summary>
     public SceneObject? totalanimies;
@@ -98,7 +102,7 @@ public sealed partial class GameMaster : Behaviour
         abComplete = 0;
         abFail = 0;
         i = 0;
-        totalWildAnimal = World.CountWithTag("Wild");
+        totalWildAnimal = World.CountWithTag(Tags.Wild);
         totalInnocentAnimal = World.Count<Innocent>();
         hudMenu = FindHud();
         totalEnemies = World.Count<ToCountScript>();
@@ -131,18 +135,18 @@ public sealed partial class GameMaster : Behaviour
             RunClock();
             if (Clock == null)
             {
-                Clock = World.FindWithTag("Clock");
+                Clock = World.FindWithTag(Tags.Clock);
                 Clock?.SetActive(DataCentre.SelectedMode != 1);
             }
             if (totalanimies == null)
             {
-                totalanimies = World.FindWithTag("totalanimies");
+                totalanimies = World.FindWithTag(Tags.TotalAnimies);
                 totalanimies?.SetActive(DataCentre.SelectedMode != 1);
             }
         }
 
         alive = World.Count<ToCountScript>();
-        remainingWildAnimal = World.CountWithTag("Wild");
+        remainingWildAnimal = World.CountWithTag(Tags.Wild);
         remainingInnocentAnimal = World.Count<Innocent>();
         Log.Info("Decrement" + Decrement);
         if (CurrentScore >= DataCentre.SCORE) DataCentre.SCORE = CurrentScore;
@@ -168,7 +172,7 @@ public sealed partial class GameMaster : Behaviour
     void RunClock()
     {
         Log.Info("Code in Hude");
-        totalGameTime -= base.Clock.DeltaTime;
+        totalGameTime -= Timing.DeltaTime;
         mints = (int)MathF.Floor(totalGameTime / 60);
         sec = (int)MathF.Floor(totalGameTime - mints * 60);
         if (hudMenu!.Times != null) hudMenu.Times.Text = FormatClock(mints, sec);

@@ -1,4 +1,4 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Hunt;
 
@@ -9,6 +9,4 @@ public sealed class GameOver : Behaviour
     public void GameOvered() => Invoke(popup, 2);
 
     public void popup() { }
-
-    internal override bool WantsSteps => false;
 }

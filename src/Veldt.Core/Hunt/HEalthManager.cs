@@ -1,5 +1,6 @@
-using Veldt.Platform.Engine;
-using Veldt.Platform.Shooter;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
+using Veldt.Platform.Shooter.Hud;
 
 namespace Veldt.Hunt;
 

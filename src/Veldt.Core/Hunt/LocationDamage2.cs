@@ -1,5 +1,10 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Audio;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Damage;
+using Veldt.Platform.Shooter.Weapons;
 using Veldt.Platform.Shooter;
 
 namespace Veldt.Hunt;
@@ -76,6 +81,4 @@ public sealed class LocationDamage2 : Behaviour, IDamageReceiver
         var part = other.Object.Get<LocationDamage2>();
         if (part != null && !part.Enabled) World.Physics.IgnoreCollision(other, own);
     }
-
-    internal override bool WantsSteps => false;
 }

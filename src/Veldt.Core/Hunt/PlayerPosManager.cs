@@ -1,4 +1,4 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 using Veldt.State;
 
 namespace Veldt.Hunt;

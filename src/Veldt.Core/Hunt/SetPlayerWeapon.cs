@@ -1,5 +1,5 @@
-using Veldt.Platform.Engine;
-using Veldt.Platform.Shooter;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Weapons;
 using Veldt.State;
 
 namespace Veldt.Hunt;

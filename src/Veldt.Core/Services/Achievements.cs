@@ -1,6 +1,7 @@
 using Veldt.Hunt;
-using Veldt.Platform.Engine;
-using Veldt.Platform.Shooter;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Damage;
+using Veldt.Platform.Shooter.Weapons;
 using Veldt.State;
 
 namespace Veldt.Services;

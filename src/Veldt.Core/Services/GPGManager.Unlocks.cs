@@ -1,3 +1,4 @@
+using Veldt.Platform.Engine.Diagnostics;
 using Veldt.Platform.GamesSdk;
 
 namespace Veldt.Services;

@@ -1,4 +1,5 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.GamesSdk;
 
 namespace Veldt.Services;

@@ -1,5 +1,6 @@
-using Veldt.Host;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Storage;
 
 namespace Veldt.State;
 
@@ -19,7 +20,7 @@ public sealed partial class BufferedPrefs
     {
         get
         {
-            var dir = _configuredDirectory ?? World.Current?.App.DataDirectory ?? Paths.DefaultDataDirectory();
+            var dir = _configuredDirectory ?? World.Current?.App.DataDirectory ?? DataPaths.DefaultDataDirectory();
             var path = Path.GetFullPath(Path.Combine(dir, FileName));
             if (_shared == null || _shared.FilePath != path) _shared = new BufferedPrefs(path, _configuredLog);
             return _shared;

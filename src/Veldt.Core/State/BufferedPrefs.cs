@@ -1,4 +1,6 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Storage;
 
 namespace Veldt.State;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
 
 namespace Veldt.State;
 

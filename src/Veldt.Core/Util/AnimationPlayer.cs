@@ -1,11 +1,12 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Util;
 
 /// <summary>
 /// A trigger volume that plays animator triggers through an <see cref="AnimationsController"/>: the enter
 /// trigger when an object tagged <see cref="ActivatorTag"/> comes in, the exit trigger when it leaves.
-/// Not the engine's clip player (<see cref="Veldt.Platform.Engine.AnimationPlayer"/>), whose name it shares.
+/// Not the engine's clip player (<see cref="Veldt.Platform.Engine.Animation.ClipPlayer"/>), whose name it shares.
 /// </summary>
 public sealed class AnimationPlayer : Behaviour
 {
@@ -23,6 +24,4 @@ public sealed class AnimationPlayer : Behaviour
     {
         if (other.Object.CompareTag(ActivatorTag)) controller?.PlayAnimation(TriggerExitAnimationTag);
     }
-
-    internal override bool WantsSteps => false;
 }

@@ -1,4 +1,5 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Util;
 
@@ -33,6 +34,4 @@ public sealed class AnimationsController : Behaviour
         ResetAll();
         _animator?.ResetTrigger(Trigger);
     }
-
-    internal override bool WantsSteps => false;
 }

@@ -1,4 +1,5 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Audio;
+using Veldt.Platform.Engine.Scene;
 using Veldt.State;
 
 namespace Veldt.Util;
@@ -49,7 +50,7 @@ public sealed class BGMUSIC : Behaviour
     protected internal override void FrameStep()
     {
         if (_duplicate || _source == null) return;
-        if (Clock.TimeScale == 0 || !DataCentre.MUSIC)
+        if (Timing.TimeScale == 0 || !DataCentre.MUSIC)
         {
             _source.Enabled = false;
             return;

@@ -1,4 +1,4 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Util;
 
@@ -7,6 +7,4 @@ public sealed class Culler : Behaviour
 {
     /// <summary>Loads the scene at build index 0, which replaces the current one.</summary>
     public void ReloadLevel() => World.LoadScene(0);
-
-    internal override bool WantsSteps => false;
 }

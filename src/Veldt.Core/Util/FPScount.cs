@@ -1,5 +1,6 @@
 using System.Globalization;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Util;
 
@@ -27,10 +28,10 @@ public sealed class FPScount : Behaviour
 
     protected internal override void FrameStep()
     {
-        float t = Clock.DeltaTime;
+        float t = Timing.DeltaTime;
         if (t <= 0) return;
         timeleft -= t;
-        accum += Clock.TimeScale / t;
+        accum += Timing.TimeScale / t;
         frames++;
         if (timeleft > 0) return;
         if (_text != null) _text.Text = string.Format(CultureInfo.InvariantCulture, "{0:F2} FPS", accum / frames);

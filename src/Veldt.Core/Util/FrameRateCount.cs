@@ -1,5 +1,6 @@
 using System.Globalization;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Util;
 
@@ -13,7 +14,7 @@ public sealed class FrameRateCount : Behaviour
 
     protected internal override void FrameStep()
     {
-        float smooth = Clock.SmoothDeltaTime;
+        float smooth = Timing.SmoothDeltaTime;
         if (_text == null || smooth <= 0) return;
         _text.Text = (1f / smooth).ToString(CultureInfo.InvariantCulture);
     }

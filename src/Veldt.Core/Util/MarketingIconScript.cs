@@ -1,5 +1,5 @@
 using Veldt.Ads;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Util;
 
@@ -18,6 +18,4 @@ public sealed class MarketingIconScript : Behaviour
         if (ads == null || !ads.ShowAdsForTimeCheck()) return;
         foreach (var icon in marketingICONS) icon?.SetActive(true);
     }
-
-    internal override bool WantsSteps => false;
 }

@@ -1,4 +1,5 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Util;
 
@@ -26,6 +27,4 @@ public sealed class MarketingScript : Behaviour
         if (releaseDate > World.App.LocalNow()) return;
         foreach (var icon in marketingICONS) icon?.SetActive(true);
     }
-
-    internal override bool WantsSteps => false;
 }

@@ -1,5 +1,5 @@
-using Veldt.Content.Audio;
-using Veldt.Platform.Engine;
+using Veldt.Content.Sounds;
+using Veldt.Platform.Engine.Audio;
 
 namespace Veldt.Util;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Util;
 
@@ -16,6 +16,4 @@ public sealed class PositionReseter : Behaviour
         if (LocalTransform) Transform.LocalPosition = startingPosition;
         else Transform.Position = startingPosition;
     }
-
-    internal override bool WantsSteps => false;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Util;
 
@@ -17,6 +18,4 @@ public sealed class RotationRester : Behaviour
         if (LocalTransform) Transform.LocalRotation = rotation;
         else Transform.Rotation = rotation;
     }
-
-    internal override bool WantsSteps => false;
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Util;
 
@@ -9,6 +9,4 @@ public sealed class ScaleReseter : Behaviour
     public Vector3 startingScale;
 
     protected internal override void Activated() => Transform.LocalScale = startingScale;
-
-    internal override bool WantsSteps => false;
 }

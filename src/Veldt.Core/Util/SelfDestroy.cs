@@ -1,4 +1,4 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Util;
 
@@ -17,6 +17,4 @@ public sealed class SelfDestroy : Behaviour
     {
         if (autoDestroy) World.Destroy(Object, Life);
     }
-
-    internal override bool WantsSteps => false;
 }

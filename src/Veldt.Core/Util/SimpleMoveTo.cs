@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Util;
 
@@ -20,7 +20,7 @@ public sealed class SimpleMoveTo : Behaviour
 
     protected internal override void FrameStep()
     {
-        float f = Math.Clamp(duration * Clock.DeltaTime, 0f, 1f);
+        float f = Math.Clamp(duration * Timing.DeltaTime, 0f, 1f);
         var p = Transform.LocalPosition;
         Transform.LocalPosition = p + (TargetPoint - p) * f;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Util;
 

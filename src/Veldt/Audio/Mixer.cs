@@ -1,5 +1,4 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
 
 namespace Veldt.App.Audio;
 

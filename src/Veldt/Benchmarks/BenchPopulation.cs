@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Veldt.Content;
 using Veldt.Content.Levels;
+using Veldt.Content.Scenes;
 
 namespace Veldt.App;
 

@@ -1,4 +1,4 @@
-using Veldt.Content;
+using Veldt.Content.Scenes;
 
 namespace Veldt.App;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Veldt.Content;
+using Veldt.Common;
 using Veldt.Content.Levels;
+using Veldt.Content.Scenes;
 using Veldt.Host;
 
 namespace Veldt.App;

@@ -2,13 +2,16 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Veldt.App.Rendering;
-using Veldt.App.Ui;
 using Veldt.App.Ui.Font;
-using Veldt.Content.Animals;
+using Veldt.App.Ui;
+using Veldt.Content.AnimalModels;
 using Veldt.Content.Scenery;
 using Veldt.Host;
-using Veldt.Platform.Engine;
-using Camera = Veldt.Platform.Engine.Camera;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
+using Camera = Veldt.Platform.Engine.Rendering.Camera;
 
 namespace Veldt.App;
 
@@ -156,7 +159,7 @@ public sealed class RenderBench : IBenchScenario
             var a = AnimalFactory.Build(world, species[i % species.Length], seed: (ulong)i + 1);
             a.Transform.Position = at;
             a.Transform.RotateAboutWorldUp(i * 47f);
-            a.Get<AnimationPlayer>()!.PlayOnStart = clips[i % clips.Length];
+            a.Get<ClipPlayer>()!.PlayOnStart = clips[i % clips.Length];
         }
         Hud(world);
     }

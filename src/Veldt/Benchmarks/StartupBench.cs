@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Veldt.Content;
+using Veldt.Common;
 using Veldt.Host;
 
 namespace Veldt.App;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.App.Rendering;
 
@@ -27,7 +29,7 @@ public sealed class BlobShadows
     }
 
     /// <summary>A shadow under <paramref name="mesh"/> placed by <paramref name="m"/>: centred under its bounds.</summary>
-    public void Add(SceneObject obj, Veldt.Platform.Engine.Mesh mesh, Matrix4x4 m, float radius)
+    public void Add(SceneObject obj, Veldt.Platform.Engine.Rendering.Mesh mesh, Matrix4x4 m, float radius)
     {
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         for (int i = 0; i < 8; i++)

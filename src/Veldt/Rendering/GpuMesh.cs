@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Veldt.Platform.Engine;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Veldt.App.Rendering;
@@ -47,7 +46,7 @@ public sealed unsafe class GpuMesh : IDisposable
 
     /// <summary>The uploaded copy of <paramref name="mesh"/>, uploading or refreshing it when needed.</summary>
     /// <param name="vertexBones">For a skinned mesh: the bone of each vertex, uploaded as the second texture coordinate.</param>
-    public static GpuMesh? For(Platform.Engine.Mesh mesh, GpuMeshCache cache, bool dynamic = false, int[]? vertexBones = null)
+    public static GpuMesh? For(Veldt.Platform.Engine.Rendering.Mesh mesh, GpuMeshCache cache, bool dynamic = false, int[]? vertexBones = null)
     {
         if (mesh.VertexCount == 0 || mesh.Indices.Length == 0) return null;
         if (mesh.GpuHandle is GpuMesh g && !g.Disposed)
@@ -62,7 +61,7 @@ public sealed unsafe class GpuMesh : IDisposable
         return g;
     }
 
-    void Upload(Platform.Engine.Mesh mesh, bool dynamic)
+    void Upload(Veldt.Platform.Engine.Rendering.Mesh mesh, bool dynamic)
     {
         Dynamic = dynamic;
         Version = mesh.Version;
@@ -91,7 +90,7 @@ public sealed unsafe class GpuMesh : IDisposable
         }
     }
 
-    static void Fill(Platform.Engine.Mesh mesh, int[] source, RlMesh m)
+    static void Fill(Veldt.Platform.Engine.Rendering.Mesh mesh, int[] source, RlMesh m)
     {
         var pos = mesh.Positions; var nor = mesh.Normals; var col = mesh.Colors;
         float* pv = m.Vertices, nv = m.Normals; byte* cv = m.Colors;
@@ -105,7 +104,7 @@ public sealed unsafe class GpuMesh : IDisposable
         }
     }
 
-    void Refresh(Platform.Engine.Mesh mesh, bool dynamic)
+    void Refresh(Veldt.Platform.Engine.Rendering.Mesh mesh, bool dynamic)
     {
         if (!ReferenceEquals(_indices, mesh.Indices) || _vertexCount != mesh.VertexCount)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.App.Rendering;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Veldt.Platform.Engine;
-using Camera = Veldt.Platform.Engine.Camera;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+using Camera = Veldt.Platform.Engine.Rendering.Camera;
 
 namespace Veldt.App.Rendering;
 
@@ -145,21 +147,4 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.UnloadShader(_sky);
         Raylib.UnloadShader(_shadow);
     }
-}
-
-/// <summary>
-/// One mesh draw call as the renderer made it: matrices in the window library's layout, and for a skinned
-/// mesh its bone matrices.
-/// </summary>
-public sealed record RecordedDraw(Raylib_cs.Mesh Mesh, Matrix4x4[] Transforms, bool Instanced, Color32 Tint, bool Unlit, Matrix4x4[]? Bones = null);
-
-/// <summary>Counts of one drawn frame.</summary>
-public struct RenderStats
-{
-    public int DrawCalls;
-    public int Objects;
-    public int Culled;
-    public int Instances;
-    public int Shadows;
-    public int UploadedMeshes;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.App.Ui;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veldt.App.Ui.Font;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.App.Ui;
 

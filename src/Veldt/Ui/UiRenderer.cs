@@ -3,7 +3,9 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Veldt.App.Rendering;
 using Veldt.App.Ui.Font;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.App.Ui;
 

@@ -1,4 +1,4 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Input;
 using RlKey = Raylib_cs.KeyboardKey;
 
 namespace Veldt.App.Window;

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Veldt.App.Ui;
-using Veldt.Content;
+using Veldt.Content.Geometry;
 using Veldt.Host;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.App.Window;
 
@@ -24,7 +27,7 @@ public static class SamplerScene
         world.Create("Ground").Add<MeshRenderer>(r => r.Mesh = Shapes.Plane("ground", 600, Color32.Hex(0x9C9A4E)));
         var cam = world.Create("Camera", new Vector3(0, 2.2f, -8));
         cam.Transform.LookAt(new Vector3(0, 1.2f, 10));
-        cam.Add<Platform.Engine.Camera>();
+        cam.Add<Veldt.Platform.Engine.Rendering.Camera>();
 
         var colours = new[] { 0xC0392Bu, 0x2E86C1u, 0x27AE60u, 0xF1C40Fu, 0x8E44ADu };
         for (int i = 0; i < colours.Length; i++)

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Veldt.Host;
-using Veldt.Platform.Engine;
-using MouseButton = Veldt.Platform.Engine.MouseButton;
+using Veldt.Platform.Engine.App;
+using Veldt.Platform.Engine.Scene;
+using MouseButton = Veldt.Platform.Engine.Input.MouseButton;
 using RlMouse = Raylib_cs.MouseButton;
 
 namespace Veldt.App.Window;

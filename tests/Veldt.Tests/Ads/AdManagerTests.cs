@@ -87,8 +87,8 @@ public class AdManagerTests
     [Fact]
     public void Unknown_network_numbers_in_the_settings_file_are_kept_and_skipped()
     {
-        var log = new Veldt.Platform.Engine.Log();
-        var settings = Veldt.Content.Settings.Parse("""{ "ads": { "interstitialAdSequences": [ { "AdManager": [7, "VIREO", 1] } ] } }""", "file", log);
+        var log = new Veldt.Platform.Engine.Diagnostics.Log();
+        var settings = Veldt.Content.SettingsFile.Settings.Parse("""{ "ads": { "interstitialAdSequences": [ { "AdManager": [7, "VIREO", 1] } ] } }""", "file", log);
         var order = settings.Section<AdsSection>("ads").interstitialAdSequences[0].AdManager;
         Assert.Equal(new[] { (ADNetWork)7, VIREO, ADMOB }, order);
     }
@@ -97,7 +97,7 @@ public class AdManagerTests
     public void The_ads_section_of_a_settings_file_authors_the_manager_and_shapes_the_networks()
     {
         using var f = new AdsFixture(build: false);
-        Veldt.Content.Settings.Current = Veldt.Content.Settings.Parse("""
+        Veldt.Content.SettingsFile.Settings.Current = Veldt.Content.SettingsFile.Settings.Parse("""
             { "ads": {
                 "Day": 2, "Month": 7, "Year": 2031,
                 "interstitialAdSequences": [ { "AdManager": ["VIREO", "ADMOB"] } ],

@@ -1,8 +1,12 @@
 using System.Text.Json;
+using Veldt.Ads.Admob;
+using Veldt.Ads.Vireo;
 using Veldt.Ads;
-using Veldt.Content;
+using Veldt.Content.SettingsFile;
+using Veldt.Platform.AdsSdk.Primary;
+using Veldt.Platform.AdsSdk.Vireo;
 using Veldt.Platform.AdsSdk;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Tests.Ads;
 

@@ -1,3 +1,5 @@
+using Veldt.Platform.AdsSdk.Primary;
+using Veldt.Platform.AdsSdk.Vireo;
 using Veldt.Platform.AdsSdk;
 
 namespace Veldt.Tests.Ads;

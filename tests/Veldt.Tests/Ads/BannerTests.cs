@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veldt.Ads;
-using Veldt.Platform.AdsSdk;
-using Veldt.Platform.Engine;
+using Veldt.Platform.AdsSdk.Primary;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Tests.Ads;
 

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Veldt.Platform.Engine;
 using static Veldt.Ads.ADNetWork;
 
 namespace Veldt.Tests.Ads;

@@ -1,5 +1,4 @@
-using Veldt.Ads;
-using Veldt.Platform.AdsSdk;
+using Veldt.Platform.AdsSdk.Vireo;
 
 namespace Veldt.Tests.Ads;
 

@@ -1,4 +1,3 @@
-using Veldt.Ads;
 
 namespace Veldt.Tests.Ads;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Paths;
 
 namespace Veldt.Tests.Animals;
@@ -11,8 +13,8 @@ static class AnimalKit
         new(name, length, wrap, static (_, _, _) => { });
 
     /// <summary>An animation player on <paramref name="o"/> with looping clips under these names.</summary>
-    public static AnimationPlayer Player(SceneObject o, params string[] clips) =>
-        o.Add<AnimationPlayer>(p => { foreach (var c in clips) p.AddClip(Clip(c)); });
+    public static ClipPlayer Player(SceneObject o, params string[] clips) =>
+        o.Add<ClipPlayer>(p => { foreach (var c in clips) p.AddClip(Clip(c)); });
 
     /// <summary>A mover and its move animator on <paramref name="o"/>.</summary>
     public static (SplinePathMover mover, PathMoveAnimator animator) Path(SceneObject o, IEnumerable<Vector3> waypoints,

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Veldt.Animals;
-using Veldt.Platform.Engine;
+using Veldt.Animals.Grazers;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Maths;
 using Veldt.Platform.Paths;
 using static Veldt.Tests.Animals.AnimalKit;
 
@@ -10,7 +11,7 @@ public class DeerStateTests
 {
     const string FleeLine = "Deer is Dead Dig PAi a Janab ";
 
-    static (DeerAI deer, SplinePathMover mover, PathMoveAnimator animator, AnimationPlayer anim) Deer(TestWorld t,
+    static (DeerAI deer, SplinePathMover mover, PathMoveAnimator animator, ClipPlayer anim) Deer(TestWorld t,
         int runningSpeed = 6, int turningSpeed = 90, float health = 100f)
     {
         var o = t.World.Create("deer");

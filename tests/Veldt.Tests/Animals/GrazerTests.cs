@@ -1,5 +1,6 @@
-using Veldt.Animals;
-using Veldt.Platform.Engine;
+using Veldt.Animals.Grazers;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Paths;
 using static Veldt.Tests.Animals.AnimalKit;
 
@@ -15,7 +16,7 @@ public class GrazerTests
         public required SceneObject O;
         public required SplinePathMover Mover;
         public required PathMoveAnimator Animator;
-        public required AnimationPlayer Anim;
+        public required ClipPlayer Anim;
     }
 
     static Grazer Make(TestWorld t, string species)

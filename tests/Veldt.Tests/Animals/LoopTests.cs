@@ -1,5 +1,7 @@
-using Veldt.Animals;
-using Veldt.Platform.Engine;
+using Veldt.Animals.Loops;
+using Veldt.Animals.Predators;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Scene;
 using static Veldt.Tests.Animals.AnimalKit;
 
 namespace Veldt.Tests.Animals;
@@ -9,7 +11,7 @@ public class LoopTests
     static readonly string[] Clips =
         { "Idle", "Run", "Attack Head", "Attack Jaw", "Attack Paw", "2LegsBiteAttack", "Eating", "idle1", "idle2", "Charge" };
 
-    static Behaviour AddLoop(SceneObject o, string kind, AnimationPlayer anim) => kind switch
+    static Behaviour AddLoop(SceneObject o, string kind, ClipPlayer anim) => kind switch
     {
         "atttack" => o.Add<atttack>(),
         "cheeeeeetaa" => o.Add<cheeeeeetaa>(b => b.Anim = anim),
@@ -112,7 +114,7 @@ public class LoopTests
     {
         using var t = new TestWorld(dt: 0.05f);
         var o = t.World.Create("body");
-        var anim = o.Add<AnimationPlayer>(p => p.AddClip(Clip("Death 01", WrapMode.Once, clipLength)));
+        var anim = o.Add<ClipPlayer>(p => p.AddClip(Clip("Death 01", WrapMode.Once, clipLength)));
         o.Add<DeathAnimation>();
         t.Step();
         Assert.True(anim.IsPlaying("Death 01"));
@@ -131,7 +133,7 @@ public class LoopTests
     {
         using var t = new TestWorld(dt: 0.05f);
         var o = t.World.Create("test");
-        var anim = o.Add<AnimationPlayer>(p => p.AddClip(Clip("Spin", wrap, 0.5f)));
+        var anim = o.Add<ClipPlayer>(p => p.AddClip(Clip("Spin", wrap, 0.5f)));
         o.Add<TestAnimations>(a => a.animName = "Spin");
         long mark = Mark(t.Log);
         for (int i = 0; i < 40; i++)

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Veldt.Animals;
-using Veldt.Platform.Engine;
+using Veldt.Animals.Grazers;
+using Veldt.Animals.Predators;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Physics;
 using Veldt.Platform.Paths;
 using static Veldt.Tests.Animals.AnimalKit;
 
@@ -35,7 +37,7 @@ public class PredatorSceneTests
         var lionObject = t.World.Create("lion", V(-40, 0, 4));
         var lionAnim = Player(lionObject, "Walk", "Run", "MyEating", "Death");
         var lion = lionObject.Add<LionAI>(l => { l.Deer = deer.Transform; l.speed = 3f; });
-        var deerAnim = deer.Get<AnimationPlayer>()!;
+        var deerAnim = deer.Get<ClipPlayer>()!;
 
         var lionClips = new List<string?>();
         Assert.True(t.StepUntil(() =>
@@ -91,6 +93,6 @@ public class PredatorSceneTests
         foreach (var p in lap) Assert.Equal(radius, Vector3.Distance(centre, p), 1);
         Assert.True(deer.Run);
         Assert.False(deer.IsDead);
-        Assert.Equal("Run", deer.Get<AnimationPlayer>()!.CurrentClip);
+        Assert.Equal("Run", deer.Get<ClipPlayer>()!.CurrentClip);
     }
 }

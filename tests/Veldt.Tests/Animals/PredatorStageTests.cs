@@ -1,6 +1,8 @@
 using System.Numerics;
+using Veldt.Animals.Predators;
 using Veldt.Animals;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Scene;
 using static Veldt.Tests.Animals.AnimalKit;
 
 namespace Veldt.Tests.Animals;
@@ -105,7 +107,7 @@ public class PredatorStageTests
 
     public enum Kind { Lion, Cheetah, WildLion }
 
-    static (SceneObject o, AnimationPlayer anim) Predator(TestWorld t, Kind kind, Transform target, Vector3 at)
+    static (SceneObject o, ClipPlayer anim) Predator(TestWorld t, Kind kind, Transform target, Vector3 at)
     {
         var o = t.World.Create(kind.ToString(), at);
         var anim = Player(o, Clips);

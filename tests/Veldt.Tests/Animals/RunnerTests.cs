@@ -1,6 +1,8 @@
 using System.Numerics;
-using Veldt.Animals;
-using Veldt.Platform.Engine;
+using Veldt.Animals.Runners;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Scene;
 using static Veldt.Tests.Animals.AnimalKit;
 
 namespace Veldt.Tests.Animals;
@@ -9,7 +11,7 @@ public class RunnerTests
 {
     static readonly string[] Clips = { "Run", "Walk", "run", "Walk2" };
 
-    static (string? clip, float run, float turn) AddRunner(SceneObject o, string kind, int run, int turn, AnimationPlayer anim)
+    static (string? clip, float run, float turn) AddRunner(SceneObject o, string kind, int run, int turn, ClipPlayer anim)
     {
         switch (kind)
         {
@@ -60,10 +62,10 @@ public class RunnerTests
 
     // ----- the wanderer -----
 
-    static (RunningScript w, AnimationPlayer anim) Wanderer(TestWorld t, Vector3 at, Action<RunningScript>? init = null)
+    static (RunningScript w, ClipPlayer anim) Wanderer(TestWorld t, Vector3 at, Action<RunningScript>? init = null)
     {
         var o = t.World.Create("wanderer", at);
-        var anim = o.Add<AnimationPlayer>(p =>
+        var anim = o.Add<ClipPlayer>(p =>
         {
             foreach (var c in new[] { "walk", "run", "death" }) p.AddClip(Clip(c));
             p.AddClip(Clip("getHit", WrapMode.Once, 0.5f));

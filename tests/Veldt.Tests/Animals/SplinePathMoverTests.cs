@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Physics;
 using Veldt.Platform.Paths;
 using static Veldt.Tests.Animals.AnimalKit;
 

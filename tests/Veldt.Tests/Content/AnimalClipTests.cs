@@ -1,6 +1,9 @@
 using System.Numerics;
-using Veldt.Content.Animals;
-using Veldt.Platform.Engine;
+using Veldt.Content.AnimalModels;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Tests.Content;
 
@@ -41,7 +44,7 @@ public class AnimalClipTests
     {
         using var t = new TestWorld();
         var animal = AnimalFactory.Build(t.World, species, "a");
-        var player = animal.Get<AnimationPlayer>()!;
+        var player = animal.Get<ClipPlayer>()!;
         Assert.True(player.HasClip(clip), $"{species} has no clip '{clip}'");
         var rest = animal.GetAllInChildren<Transform>().Count;
         var bones = player.Rig!.Bones;
@@ -68,7 +71,7 @@ public class AnimalClipTests
     {
         using var t = new TestWorld();
         var animal = AnimalFactory.Build(t.World, species, "a");
-        var player = animal.Get<AnimationPlayer>()!;
+        var player = animal.Get<ClipPlayer>()!;
         var body = animal.Find("Body")!.Transform;
         float standing = body.Position.Y;
         player.Play("Death 01");
@@ -87,7 +90,7 @@ public class AnimalClipTests
     {
         using var t = new TestWorld();
         var animal = AnimalFactory.Build(t.World, Species.Lion, "a");
-        animal.Get<AnimationPlayer>()!.Play("Death");
+        animal.Get<ClipPlayer>()!.Play("Death");
         t.StepSeconds(3);
         var posed = animal.Get<SkinnedMeshRenderer>()!.Posed!;
         var dead = AnimalFactory.DeadMesh(Species.Lion);
@@ -109,7 +112,7 @@ public class AnimalClipTests
         var plan = SpeciesCatalog.Get(Species.Zebra);
         Vector3 Muzzle() => head.Position + head.Forward * plan.HeadLength;
         float standing = Muzzle().Y;
-        animal.Get<AnimationPlayer>()!.CrossFade("Graze", 0.1f);
+        animal.Get<ClipPlayer>()!.CrossFade("Graze", 0.1f);
         t.StepSeconds(1);
         Assert.True(standing > 1.0f);
         Assert.InRange(Muzzle().Y, 0f, 0.25f);
@@ -120,7 +123,7 @@ public class AnimalClipTests
     {
         using var t = new TestWorld(dt: 0.02f);
         var animal = AnimalFactory.Build(t.World, Species.Deer, "d");
-        animal.Get<AnimationPlayer>()!.Play("Walk");
+        animal.Get<ClipPlayer>()!.Play("Walk");
         var left = animal.Find("FrontLeftLower")!.Transform;
         var right = animal.Find("FrontRightLower")!.Transform;
         float maxApart = 0;
@@ -137,7 +140,7 @@ public class AnimalClipTests
     {
         using var t = new TestWorld(dt: 0.02f);
         var animal = AnimalFactory.Build(t.World, Species.Cheetah, "c");
-        var player = animal.Get<AnimationPlayer>()!;
+        var player = animal.Get<ClipPlayer>()!;
         var neck = animal.Find("Neck")!.Transform;
         player.Play("Graze");
         t.Step(50);

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Veldt.Content.Animals;
-using Veldt.Platform.Engine;
+using Veldt.Content.AnimalModels;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Rendering;
 
 namespace Veldt.Tests.Content;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veldt.Content;
+using Veldt.Content.Scenes;
 
 namespace Veldt.Tests.Content;
 

@@ -1,6 +1,8 @@
-using Veldt.Content.Animals;
+using Veldt.Content.AnimalModels;
 using Veldt.Content.Gallery;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Input;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Tests.Content;
 
@@ -29,7 +31,7 @@ public class GalleryTests
         var page = GalleryScene.Pages[first];
         var texts = t.World.FindAll<UiText>().Select(x => x.Text).ToList();
         Assert.Contains(page.Title, texts);
-        var player = director.Subject!.Get<AnimationPlayer>()!;
+        var player = director.Subject!.Get<ClipPlayer>()!;
         Assert.True(player.IsPlaying(page.Clips[0]));
         t.World.Input.Tap(Key.Down);
         t.Step();

@@ -1,4 +1,4 @@
-using Veldt.Content.Audio;
+using Veldt.Content.Sounds;
 
 namespace Veldt.Tests.Content;
 
@@ -78,7 +78,7 @@ public class SoundBankTests
     public void Generation_is_deterministic()
     {
         Assert.Equal(Gunshots(), Gunshots());
-        static float[] Gunshots() => Veldt.Content.Audio.Gunshots.Make(Veldt.Content.Audio.Gunshots.Ak47);
+        static float[] Gunshots() => Veldt.Content.Sounds.Gunshots.Make(Veldt.Content.Sounds.Gunshots.Ak47);
     }
 
     [Fact]

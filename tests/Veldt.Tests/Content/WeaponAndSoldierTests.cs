@@ -1,7 +1,9 @@
 using System.Numerics;
-using Veldt.Content.Animals;
+using Veldt.Content.AnimalModels;
 using Veldt.Content.Weapons;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Rendering;
 
 namespace Veldt.Tests.Content;
 
@@ -56,7 +58,7 @@ public class WeaponAndSoldierTests
         MeshChecks.AssertWellFormed(skinned.BindMesh!);
         Assert.InRange(skinned.BindMesh!.BoundsMax.Y, 1.7f, 1.9f);
         Assert.InRange(skinned.BindMesh.BoundsMin.Y, -0.01f, 0.02f);
-        var player = soldier.Get<AnimationPlayer>()!;
+        var player = soldier.Get<ClipPlayer>()!;
         Assert.True(player.IsPlaying(SoldierFactory.ReadyClip));
         var head = soldier.Find("Head")!.Transform;
         var seen = new HashSet<int>();

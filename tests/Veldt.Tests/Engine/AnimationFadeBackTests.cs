@@ -1,4 +1,4 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Animation;
 
 namespace Veldt.Tests.Engine;
 
@@ -11,7 +11,7 @@ public class AnimationFadeBackTests
     public void A_clip_asked_for_again_while_it_fades_out_runs_on_if_it_loops(WrapMode wrap, bool runsOn)
     {
         using var t = new TestWorld(dt: 0.05f);
-        var p = t.World.Create("a").Add<AnimationPlayer>(a =>
+        var p = t.World.Create("a").Add<ClipPlayer>(a =>
         {
             a.AddClip(new AnimationClip("Walk", 5f, wrap, static (_, _, _) => { }));
             a.AddClip(new AnimationClip("Idle", 5f, WrapMode.Loop, static (_, _, _) => { }));

@@ -1,4 +1,4 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Storage;
 
 namespace Veldt.Tests.Engine;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Time;
 
 namespace Veldt.Tests.Engine;
 
@@ -162,5 +163,52 @@ public class MomentOrderTests
         t.Step();
         Assert.Equal(0.333f, t.World.Clock.DeltaTime, 3);
         Assert.Equal(Vector3.Zero, o.Transform.Position);
+    }
+}
+
+public class StepsByOverrideTests
+{
+    class FramesOnly : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        protected internal override void FrameStep() => Calls.Add("frame");
+    }
+
+    // Inherits its base's frame step and adds a late one: both must run.
+    sealed class FramesAndLate : FramesOnly
+    {
+        protected internal override void LateStep() => Calls.Add("late");
+    }
+
+    sealed class PhysicsOnly : Behaviour
+    {
+        public int Steps;
+        protected internal override void PhysicsStep() => Steps++;
+    }
+
+    sealed class NoSteps : Behaviour { }
+
+    public static TheoryData<Type, StepKinds> Classes => new()
+    {
+        { typeof(FramesOnly), StepKinds.Frame },
+        { typeof(FramesAndLate), StepKinds.Frame | StepKinds.Late },
+        { typeof(PhysicsOnly), StepKinds.Physics },
+        { typeof(NoSteps), StepKinds.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(Classes))]
+    public void A_class_gets_exactly_the_steps_it_overrides(Type type, StepKinds expected) =>
+        Assert.Equal(expected, StepTable.Of(type));
+
+    [Fact]
+    public void Overridden_steps_run_without_any_flag()
+    {
+        using var t = new TestWorld(dt: 0.04f);
+        var derived = t.World.Create("a").Add<FramesAndLate>();
+        var physics = t.World.Create("b").Add<PhysicsOnly>();
+        t.Step();
+        Assert.Equal(new[] { "frame", "late" }, derived.Calls);
+        Assert.Equal(2, physics.Steps);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Maths;
 
 namespace Veldt.Tests.Engine;
 
@@ -64,7 +65,7 @@ public class MotionAndAnimationTests
     public void Asking_again_for_the_playing_clip_continues_it()
     {
         using var t = new TestWorld(dt: 0.1f);
-        var p = t.World.Create("a").Add<AnimationPlayer>(a => { a.AddClip(Clip("Walk")); a.AddClip(Clip("Run")); });
+        var p = t.World.Create("a").Add<ClipPlayer>(a => { a.AddClip(Clip("Walk")); a.AddClip(Clip("Run")); });
         p.Play("Walk");
         t.Step(3);
         float before = p.TimeOf("Walk");
@@ -90,7 +91,7 @@ public class MotionAndAnimationTests
     public void A_clip_past_its_length(WrapMode wrap, bool stillPlaying)
     {
         using var t = new TestWorld(dt: 0.1f);
-        var p = t.World.Create("a").Add<AnimationPlayer>(a => a.AddClip(Clip("Death", wrap, 0.5f)));
+        var p = t.World.Create("a").Add<ClipPlayer>(a => a.AddClip(Clip("Death", wrap, 0.5f)));
         p.CrossFade("Death");
         t.Step(10);
         Assert.Equal(stillPlaying, p.IsPlaying("Death"));
@@ -104,7 +105,7 @@ public class MotionAndAnimationTests
         var bone = t.World.Create("bone", root.Transform);
         var rig = new Rig(new[] { bone.Transform });
         var up = MathX.Euler(90, 0, 0);
-        var p = root.Add<AnimationPlayer>(a =>
+        var p = root.Add<ClipPlayer>(a =>
         {
             a.Rig = rig;
             a.AddClip(new AnimationClip("Rest", 1, WrapMode.Loop, static (_, _, _) => { }));

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Time;
 
 namespace Veldt.Tests.Engine;
 

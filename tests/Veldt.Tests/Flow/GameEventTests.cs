@@ -1,5 +1,6 @@
+using Veldt.Flow.Story;
 using Veldt.Flow;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Tests.Flow;
 

@@ -1,9 +1,12 @@
 using Veldt.Ads;
-using Veldt.Content;
+using Veldt.Common;
+using Veldt.Content.Screens;
+using Veldt.Flow.Loading;
 using Veldt.Flow;
 using Veldt.Host;
 using Veldt.Hunt;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Audio;
+using Veldt.Platform.Engine.Scene;
 using Veldt.Services;
 using Veldt.State;
 

@@ -1,6 +1,8 @@
+using Veldt.Flow.InLevel;
+using Veldt.Flow.Loading;
 using Veldt.Flow;
-using Veldt.Platform.Engine;
-using Veldt.Platform.Shooter;
+using Veldt.Platform.Engine.Input;
+using Veldt.Platform.Shooter.Hud;
 using Veldt.State;
 
 namespace Veldt.Tests.Flow;

@@ -1,5 +1,7 @@
-using Veldt.Flow;
-using Veldt.Platform.Engine;
+using Veldt.Flow.InLevel;
+using Veldt.Flow.Loading;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Tests.Flow;
 

@@ -1,5 +1,5 @@
 using Veldt.Flow;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Input;
 
 namespace Veldt.Tests.Flow;
 

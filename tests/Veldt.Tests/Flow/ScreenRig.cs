@@ -1,8 +1,11 @@
 using Veldt.Ads;
-using Veldt.Content;
+using Veldt.Common;
+using Veldt.Content.Screens;
+using Veldt.Flow.InLevel;
+using Veldt.Flow.Loading;
 using Veldt.Flow;
 using Veldt.Hunt;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 using Veldt.Services;
 using Veldt.State;
 

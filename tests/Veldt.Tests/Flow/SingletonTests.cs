@@ -1,5 +1,4 @@
 using Veldt.Flow;
-using Veldt.Platform.Engine;
 
 namespace Veldt.Tests.Flow;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Veldt.Flow.Story;
 using Veldt.Flow;
 using Veldt.Platform.CameraFollow;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
 using Veldt.State;
 
 namespace Veldt.Tests.Flow;

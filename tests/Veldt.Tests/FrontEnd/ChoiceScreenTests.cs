@@ -1,5 +1,8 @@
+using Veldt.Flow.FrontEnd;
 using Veldt.Flow;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Input;
+using Veldt.Platform.Engine.Scene;
 using Veldt.State;
 
 namespace Veldt.Tests.FrontEnd;
@@ -96,7 +99,7 @@ public class ChoiceScreenTests
     {
         using var rig = new FrontEndRig();
         var home = rig.Screen<Home>("Home");
-        var type = typeof(ModeSelection).Assembly.GetType("Veldt.Flow." + screenClass)!;
+        var type = typeof(ModeSelection).Assembly.GetTypes().Single(t => t.Name == screenClass && t.Namespace!.StartsWith("Veldt.Flow", StringComparison.Ordinal));
         var obj = rig.World.Create(screenClass, rig.Manager.Transform, active: false);
         var screen = (IMenuController)typeof(SceneObject).GetMethod(nameof(SceneObject.Add))!.MakeGenericMethod(type).Invoke(obj, new object?[] { null })!;
         home.LegalMenus.Add(screen);
@@ -127,7 +130,7 @@ public class ChoiceScreenTests
     {
         using var rig = new FrontEndRig();
         var soldier = rig.Node("Soldier");
-        var player = soldier.Add<AnimationPlayer>(a => a.AddClip(new AnimationClip(SoldierMainMenu.IdleClip, 0.5f, WrapMode.Once, static (_, _, _) => { })));
+        var player = soldier.Add<ClipPlayer>(a => a.AddClip(new AnimationClip(SoldierMainMenu.IdleClip, 0.5f, WrapMode.Once, static (_, _, _) => { })));
         soldier.Add<SoldierMainMenu>(s => s.anim = player);
         rig.World.Clock.TimeScale = 0;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Veldt.Content;
+using Veldt.Content.Screens;
+using Veldt.Flow.FrontEnd;
 using Veldt.Flow;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Input;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
 using Veldt.State;
 using Veldt.Tests.Flow;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Veldt.Flow;
-using Veldt.Host;
-using Veldt.Platform.Engine;
+using Veldt.Flow.FrontEnd;
+using Veldt.Platform.Engine.App;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Tests.FrontEnd;
 

@@ -1,8 +1,10 @@
-using Veldt.Content;
+using Veldt.Common;
+using Veldt.Content.Screens;
+using Veldt.Flow.Loading;
 using Veldt.Flow;
 using Veldt.Host;
-using Veldt.Platform.Engine;
-using Veldt.Platform.Shooter;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Weapons;
 using Veldt.State;
 
 namespace Veldt.Tests.FrontEnd;

@@ -1,5 +1,6 @@
-using Veldt.Flow;
-using Veldt.Platform.Engine;
+using Veldt.Flow.FrontEnd;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
 using Veldt.State;
 
 namespace Veldt.Tests.FrontEnd;

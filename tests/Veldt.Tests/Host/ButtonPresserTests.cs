@@ -1,6 +1,6 @@
 using Veldt.App;
 using Veldt.Host;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Tests.Host;
 

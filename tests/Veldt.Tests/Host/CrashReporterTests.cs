@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Veldt.Host;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
 
 namespace Veldt.Tests.Host;
 

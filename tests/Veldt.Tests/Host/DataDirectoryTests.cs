@@ -1,6 +1,7 @@
 using Veldt.App;
 using Veldt.Host;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Storage;
 using Veldt.State;
 
 namespace Veldt.Tests.Host;
@@ -36,9 +37,9 @@ public class DataDirectoryTests : IDisposable
         var env = Env(variable, value);
         var dir = variable switch
         {
-            "XDG_DATA_HOME" => Paths.DefaultDataDirectory(env),
-            "XDG_STATE_HOME" => Paths.DefaultStateDirectory(env),
-            _ => Paths.DefaultConfigDirectory(env),
+            "XDG_DATA_HOME" => DataPaths.DefaultDataDirectory(env),
+            "XDG_STATE_HOME" => DataPaths.DefaultStateDirectory(env),
+            _ => DataPaths.DefaultConfigDirectory(env),
         };
         Assert.Equal(expected, dir);
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veldt.Host;
+using Veldt.Platform.Engine.App;
 
 namespace Veldt.Tests.Host;
 
@@ -16,7 +16,7 @@ public class PlayerOptionsTests
         Assert.True(o.Save());
         Assert.Equal(0.25f, t.World.Audio.MusicVolume);
 
-        var again = new Veldt.Platform.Engine.World(new Veldt.Platform.Engine.WorldOptions { DataDirectory = t.DataDirectory });
+        var again = new Veldt.Platform.Engine.Scene.World(new Veldt.Platform.Engine.Scene.WorldOptions { DataDirectory = t.DataDirectory });
         var p = PlayerOptions.For(again);
         Assert.Equal((2.5f, true, 85f, 0.5f, true, new Vector2(1600, 900)), (p.MouseSensitivity, p.InvertY, p.FieldOfView, p.EffectsVolume, p.Fullscreen, p.WindowSize));
         Assert.Equal(0.25f, again.Audio.MusicVolume);

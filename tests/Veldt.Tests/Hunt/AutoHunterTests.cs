@@ -1,8 +1,8 @@
 using System.Numerics;
-using Veldt.Content;
 using Veldt.Content.Levels;
+using Veldt.Content.Scenes;
 using Veldt.Hunt;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Physics;
 using Veldt.State;
 
 namespace Veldt.Tests.Hunt;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Veldt.Hunt;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Audio;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Weapons;
 using Veldt.Platform.Shooter;
 
 namespace Veldt.Tests.Hunt;

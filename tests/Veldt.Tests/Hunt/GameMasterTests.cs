@@ -1,6 +1,6 @@
 using System.Numerics;
-using Veldt.Hunt;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Scene;
 using Veldt.State;
 
 namespace Veldt.Tests.Hunt;

@@ -1,8 +1,11 @@
 using System.Numerics;
-using Veldt.Flow;
+using Veldt.Flow.InLevel;
 using Veldt.Hunt;
-using Veldt.Platform.Engine;
-using Veldt.Platform.Shooter;
+using Veldt.Platform.Engine.Audio;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
 using Veldt.State;
 
 namespace Veldt.Tests.Hunt;

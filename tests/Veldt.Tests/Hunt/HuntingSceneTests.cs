@@ -1,9 +1,8 @@
 using System.Numerics;
-using Veldt.Content;
 using Veldt.Content.Levels;
+using Veldt.Content.Scenes;
 using Veldt.Hunt;
-using Veldt.Platform.Engine;
-using Veldt.Platform.Shooter;
+using Veldt.Platform.Shooter.Weapons;
 using Veldt.State;
 
 namespace Veldt.Tests.Hunt;

@@ -1,6 +1,15 @@
 using System.Numerics;
+using Veldt.Hunt.Tutorial;
 using Veldt.Hunt;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Input;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
+using Veldt.Platform.Shooter.Hud;
+using Veldt.Platform.Shooter.Movement;
+using Veldt.Platform.Shooter.Weapons;
 using Veldt.Platform.Shooter;
 using Veldt.State;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
-using Veldt.Content;
-using Veldt.Hunt;
-using Veldt.Platform.Engine;
+using Veldt.Content.Screens;
+using Veldt.Hunt.Tutorial;
+using Veldt.Platform.Engine.Input;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
+using Veldt.Platform.Shooter.Weapons;
 using Veldt.Platform.Shooter;
 
 namespace Veldt.Tests.Hunt;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Veldt.Hunt;
-using Veldt.Platform.Engine;
+using Veldt.Hunt.Tutorial;
+using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Shooter;
 using Veldt.State;
 

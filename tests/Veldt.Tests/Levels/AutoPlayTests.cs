@@ -1,5 +1,5 @@
 using Veldt.App;
-using Veldt.Content;
+using Veldt.Common;
 using Veldt.Host;
 using Veldt.Hunt;
 using Veldt.State;

@@ -1,11 +1,10 @@
 using System.Text.RegularExpressions;
 using Veldt.App;
-using Veldt.Content;
+using Veldt.Common;
 using Veldt.Content.Levels;
-using Veldt.Flow;
+using Veldt.Content.Screens;
 using Veldt.Host;
 using Veldt.Hunt;
-using Veldt.Platform.Engine;
 using Veldt.State;
 
 namespace Veldt.Tests.Levels;

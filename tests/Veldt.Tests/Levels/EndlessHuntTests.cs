@@ -1,7 +1,6 @@
 using System.Numerics;
-using Veldt.Content;
+using Veldt.Content.Screens;
 using Veldt.Hunt;
-using Veldt.State;
 
 namespace Veldt.Tests.Levels;
 
@@ -52,7 +51,7 @@ public sealed class EndlessHuntTests
     {
         using var hunt = new LevelHunt("endless:easy", hunter: false);
         hunt.RunUntil(() => false, 1);
-        var smg = hunt.World.FindWithTag("Player")!.Get<Veldt.Platform.Shooter.PlayerWeapons>()!.weapons[0];
+        var smg = hunt.World.FindWithTag("Player")!.Get<Veldt.Platform.Shooter.Weapons.PlayerWeapons>()!.weapons[0];
         smg.Reserve = 0;
         hunt.RunUntil(() => false, 1);
         Assert.Equal(0, smg.Reserve);

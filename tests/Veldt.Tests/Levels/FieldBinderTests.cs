@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Veldt.Content.Levels;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Tests.Levels;
 
@@ -15,7 +16,7 @@ public class FieldBinderTests
         public List<int> idlepoints = new();
         public Transform? Deer;
         public SceneObject? Player;
-        public AnimationPlayer? Anim;
+        public ClipPlayer? Anim;
         public float Volume { get; set; }
     }
 
@@ -25,7 +26,7 @@ public class FieldBinderTests
         using var t = new TestWorld();
         var deer = t.World.Create("Doe");
         var player = t.World.Create("Player");
-        var anim = player.Add<AnimationPlayer>();
+        var anim = player.Add<ClipPlayer>();
         var lion = t.World.Create("Lion").Add<Stalker>();
         var json = JsonDocument.Parse("""
             { "speed": 2.5, "RunningSpeed": 7, "moveanimationname": "Walk", "loud": true, "idlepoints": [0, 2],

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Text;
 using Veldt.Host;
 using Veldt.Hunt;
-using Veldt.Platform.Engine;
-using Veldt.Platform.Shooter;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Damage;
+using Veldt.Platform.Shooter.Weapons;
 using Veldt.State;
 
 namespace Veldt.Tests.Levels;
@@ -62,7 +63,7 @@ public sealed class LevelHunt : IDisposable
         foreach (var a in World.FindAllWithTag("Wild"))
         {
             var q = a.Transform.Position;
-            var behaviour = a.Behaviours.FirstOrDefault(b => b.GetType().Namespace == "Veldt.Animals")?.GetType().Name ?? "-";
+            var behaviour = a.Behaviours.FirstOrDefault(b => b.GetType().Namespace?.StartsWith("Veldt.Animals", StringComparison.Ordinal) == true)?.GetType().Name ?? "-";
             var hp = a.Get<CharacterDamage>()?.hitPoints ?? 0;
             s.Append(CultureInfo.InvariantCulture, $"  {a.Name} ({behaviour}) at ({q.X:0.0}, {q.Y:0.0}, {q.Z:0.0}), {Vector(q - p):0.0} m, hp {hp:0}\n");
         }

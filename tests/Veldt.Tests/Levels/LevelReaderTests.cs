@@ -1,5 +1,5 @@
 using Veldt.Content.Levels;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Tests.Levels;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Veldt.Content;
-using Veldt.Content.Animals;
+using Veldt.Content.AnimalModels;
 using Veldt.Content.Levels;
 using Veldt.Content.Scenery;
+using Veldt.Content.Scenes;
 using Veldt.Hunt;
 
 namespace Veldt.Tests.Levels;
@@ -48,7 +48,7 @@ public sealed class ShippedLevelsTests
     {
         var level = Catalog.Levels[0];
         var start = level.Start.Position;
-        var ahead = Vector3.Transform(Vector3.UnitZ, Veldt.Platform.Engine.MathX.Euler(0, level.Start.Yaw, 0));
+        var ahead = Vector3.Transform(Vector3.UnitZ, Veldt.Platform.Engine.Maths.MathX.Euler(0, level.Start.Yaw, 0));
         foreach (var a in level.Animals)
         {
             var to = a.Placement.Position - start;
@@ -103,13 +103,13 @@ public sealed class ShippedLevelsTests
         {
             using var t = new TestWorld();
             EnvironmentBuilder.Build(t.World, environment, HuntingScene.LandscapeSeed);
-            var trunks = t.World.FindAll<Veldt.Platform.Engine.CapsuleCollider>().Where(c => c.Object.Name == "Trunk")
+            var trunks = t.World.FindAll<Veldt.Platform.Engine.Physics.CapsuleCollider>().Where(c => c.Object.Name == "Trunk")
                 .Select(c => Flat(c.Transform.Position)).ToList();
             Assert.NotEmpty(trunks);
             foreach (var level in Catalog.Levels)
             {
                 var start = Flat(level.Start.Position);
-                var ahead = Flat(Vector3.Transform(Vector3.UnitZ, Veldt.Platform.Engine.MathX.Euler(0, level.Start.Yaw, 0)));
+                var ahead = Flat(Vector3.Transform(Vector3.UnitZ, Veldt.Platform.Engine.Maths.MathX.Euler(0, level.Start.Yaw, 0)));
                 foreach (var trunk in trunks)
                 {
                     var to = trunk - start;
@@ -132,15 +132,15 @@ public sealed class ShippedLevelsTests
             var byName = level.Animals.ToDictionary(a => a.Name);
             foreach (var a in level.Animals)
             {
-                if (a.Behaviour is nameof(Veldt.Animals.LionAI) or nameof(Veldt.Animals.CheetaAI))
+                if (a.Behaviour is nameof(Veldt.Animals.Predators.LionAI) or nameof(Veldt.Animals.Predators.CheetaAI))
                 {
                     var prey = byName[a.Fields["Deer"].GetString()!];
-                    Assert.Equal(nameof(Veldt.Animals.DeerAI), prey.Behaviour);
+                    Assert.Equal(nameof(Veldt.Animals.Grazers.DeerAI), prey.Behaviour);
                     Assert.InRange(MathF.Abs(prey.Placement.Position.Z - a.Placement.Position.Z), 0, 1);
                     Assert.All(prey.Path!.Points, p => Assert.InRange(MathF.Abs(p.Y - a.Placement.Position.Z), 0, 1.5f));
                     Assert.True(MathF.Abs(prey.Placement.Position.X - a.Placement.Position.X) > 20, $"level {level.Level}: {a.Name} starts on its prey");
                 }
-                if (a.Behaviour == nameof(Veldt.Animals.WildLion))
+                if (a.Behaviour == nameof(Veldt.Animals.Predators.WildLion))
                     Assert.InRange(MathF.Abs(a.Placement.Position.Z - level.Start.Position.Z), 0, 1);
             }
         }

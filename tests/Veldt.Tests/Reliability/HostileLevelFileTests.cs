@@ -1,5 +1,5 @@
-using System.Text;
 using System.Text.RegularExpressions;
+using System.Text;
 using Veldt.Content.Levels;
 
 namespace Veldt.Tests.Reliability;

@@ -1,6 +1,7 @@
 using System.Text;
-using Veldt.Content;
-using Veldt.Platform.Engine;
+using Veldt.Content.SettingsFile;
+using Veldt.Flow;
+using Veldt.Platform.Engine.Diagnostics;
 using static Veldt.Tests.Reliability.SettingsFixture;
 
 namespace Veldt.Tests.Reliability;

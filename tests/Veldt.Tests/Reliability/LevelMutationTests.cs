@@ -1,6 +1,6 @@
 using System.Text;
 using Veldt.Content.Levels;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 using Xunit.Abstractions;
 
 namespace Veldt.Tests.Reliability;

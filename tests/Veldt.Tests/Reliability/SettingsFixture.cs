@@ -1,6 +1,7 @@
-using System.Text;
 using System.Text.Json;
-using Veldt.Content;
+using System.Text;
+using Veldt.Content.SettingsFile;
+using Veldt.Flow;
 
 namespace Veldt.Tests.Reliability;
 
@@ -96,7 +97,7 @@ public static class SettingsFixture
     /// <summary>A section as comparable text.</summary>
     public static string Show(object section) => JsonSerializer.Serialize(section, section.GetType(), Out);
 
-    public static string Expected(int i) => Show(Sections[i].read(Settings.Parse(Text, "good.json", new Platform.Engine.Log())));
+    public static string Expected(int i) => Show(Sections[i].read(Settings.Parse(Text, "good.json", new Veldt.Platform.Engine.Diagnostics.Log())));
 
     public static string Default(int i) => Show(Sections[i].defaults());
 }

@@ -1,8 +1,9 @@
-using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Veldt.Content;
-using Veldt.Platform.Engine;
+using System.Text;
+using Veldt.Content.SettingsFile;
+using Veldt.Flow;
+using Veldt.Platform.Engine.Diagnostics;
 using Xunit.Abstractions;
 using static Veldt.Tests.Reliability.SettingsFixture;
 

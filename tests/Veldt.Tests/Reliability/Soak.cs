@@ -1,7 +1,8 @@
 using System.Globalization;
-using Veldt.Content;
+using Veldt.Common;
 using Veldt.Host;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Scene;
 using Veldt.State;
 
 namespace Veldt.Tests.Reliability;

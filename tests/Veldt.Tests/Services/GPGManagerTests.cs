@@ -1,5 +1,6 @@
-using Veldt.Platform.Engine;
-using Veldt.Platform.GamesSdk;
+using Veldt.Platform.Engine.App;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Scene;
 using Veldt.Services;
 
 namespace Veldt.Tests.Services;

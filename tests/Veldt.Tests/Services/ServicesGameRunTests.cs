@@ -1,4 +1,5 @@
-using Veldt.Content;
+using Veldt.Content.Screens;
+using Veldt.Flow.Loading;
 using Veldt.Flow;
 using Veldt.Host;
 using Veldt.Platform.GamesSdk;

@@ -1,5 +1,6 @@
-using Veldt.Content;
-using Veldt.Platform.Engine;
+using Veldt.Content.SettingsFile;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.GamesSdk;
 using Veldt.Services;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
-using Veldt.Platform.Shooter;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Shooter.Movement;
 
 namespace Veldt.Tests.Shooter;
 

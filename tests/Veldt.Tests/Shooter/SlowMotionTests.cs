@@ -1,4 +1,5 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Shooter.Damage;
+using Veldt.Platform.Shooter.Weapons;
 using Veldt.Platform.Shooter;
 
 namespace Veldt.Tests.Shooter;

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Input;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Damage;
+using Veldt.Platform.Shooter.Weapons;
 using Veldt.Platform.Shooter;
 
 namespace Veldt.Tests.Shooter;

@@ -1,5 +1,6 @@
 using System.Text;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Storage;
 using Veldt.State;
 
 namespace Veldt.Tests.State;

@@ -1,5 +1,5 @@
 using Veldt.App;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Storage;
 using Veldt.State;
 
 namespace Veldt.Tests.State;

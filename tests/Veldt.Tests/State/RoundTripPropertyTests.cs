@@ -1,6 +1,6 @@
 using System.Text;
 using CsCheck;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
 using Veldt.State;
 
 namespace Veldt.Tests.State;

@@ -1,3 +1,4 @@
+using Veldt.Platform.Engine.Diagnostics;
 using Veldt.State;
 
 namespace Veldt.Tests.State;
@@ -97,7 +98,7 @@ public class SaveFormatTests : StoreFixture
         File.WriteAllText(SavePath, $"SCORE : 4 : System.Int32 ; {piece} ; MUSIC : False : System.Boolean\n");
         Assert.Equal(4, BufferedPrefs.Shared.GetInt("SCORE", 0));
         Assert.False(BufferedPrefs.Shared.GetBool("MUSIC", true));
-        Assert.Contains(Log.Recent(), e => e.Level == Veldt.Platform.Engine.LogLevel.Warning && e.Message.Contains($"'{named}'") && e.Message.Contains("fewer than three"));
+        Assert.Contains(Log.Recent(), e => e.Level == Veldt.Platform.Engine.Diagnostics.LogLevel.Warning && e.Message.Contains($"'{named}'") && e.Message.Contains("fewer than three"));
     }
 
     [Theory]

@@ -1,4 +1,4 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
 using Veldt.State;
 
 namespace Veldt.Tests.State;

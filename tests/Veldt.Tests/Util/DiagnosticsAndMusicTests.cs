@@ -1,4 +1,5 @@
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Audio;
+using Veldt.Platform.Engine.Ui;
 using Veldt.State;
 using Veldt.Util;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Input;
+using Veldt.Platform.Engine.Physics;
 using Veldt.Platform.Shooter;
 using Veldt.Util;
-using EngineAnimator = Veldt.Platform.Engine.Animator;
+using EngineAnimator = Veldt.Platform.Engine.Animation.Animator;
 
 namespace Veldt.Tests.Util;
 

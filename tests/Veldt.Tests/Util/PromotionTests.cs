@@ -1,6 +1,8 @@
 using System.Numerics;
 using Veldt.Ads;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
 using Veldt.Util;
 
 namespace Veldt.Tests.Util;

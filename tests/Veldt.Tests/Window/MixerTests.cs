@@ -1,6 +1,5 @@
 using System.Numerics;
 using Veldt.App.Audio;
-using Veldt.Platform.Engine;
 
 namespace Veldt.Tests.Window;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Veldt.App.Rendering;
 using Veldt.App.Window;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Input;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Rendering;
 
 namespace Veldt.Tests.Window;
 

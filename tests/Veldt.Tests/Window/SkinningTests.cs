@@ -1,6 +1,8 @@
 using System.Numerics;
-using Veldt.Content.Animals;
-using Veldt.Platform.Engine;
+using Veldt.Content.AnimalModels;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Tests.Window;
 
@@ -26,7 +28,7 @@ public class SkinningTests
         var bones = r.Rig!.Bones;
         // Built in its rest pose: remember where every bone sat relative to the animal.
         var rest = bones.Select(b => BoneToRoot(b, animal.Transform)).ToArray();
-        animal.Get<AnimationPlayer>()!.Play(clip);
+        animal.Get<ClipPlayer>()!.Play(clip);
         tw.Step((int)(seconds / tw.Dt));
         var skin = r.SkinMatrices.ToArray();
         Assert.Equal(bones.Count, skin.Length);

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Veldt.App.Ui;
 using Veldt.App.Ui.Font;
-using Veldt.Platform.Engine;
+using Veldt.App.Ui;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Tests.Window;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Veldt.App.Audio;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Audio;
 
 namespace Veldt.Tests.Window;
 

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Veldt.Content.Animals;
+using Veldt.Content.AnimalModels;
 using Veldt.Content.Scenery;
 using Veldt.Content.Weapons;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Input;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Content.Gallery;
 
@@ -55,7 +60,7 @@ public sealed class GalleryDirector : Behaviour
         var page = GalleryScene.Pages[_page];
         if (input.WentDown(Key.Down)) { ShowClip((_clip + 1) % page.Clips.Count); return; }
         if (input.WentDown(Key.Up)) { ShowClip((_clip + page.Clips.Count - 1) % page.Clips.Count); return; }
-        _clipTime += Clock.DeltaTime;
+        _clipTime += Timing.DeltaTime;
         if (_clipTime < page.ClipSeconds) return;
         if (_clip + 1 < page.Clips.Count) ShowClip(_clip + 1);
         else ShowPage((_page + 1) % pages);
@@ -120,7 +125,7 @@ public sealed class GalleryDirector : Behaviour
         var page = GalleryScene.Pages[_page];
         var name = page.Clips[clip];
         _caption!.Text = page.Species != null || page.Soldier ? $"\"{name}\"   ({clip + 1}/{page.Clips.Count})" : page.Weapons ? "SMG, ShotGun, AK47, M4Rifle, Sniper; flash, puff, hit mark" : "from the player's start";
-        _subject?.Get<AnimationPlayer>()?.Play(name);
+        _subject?.Get<ClipPlayer>()?.Play(name);
     }
 
     void Aim(Vector3 from, Vector3 at)
@@ -146,7 +151,7 @@ public sealed class GalleryDirector : Behaviour
             a.Transform.SetParent(_stage!.Transform);
             a.Transform.Position = g.OnGround(-15 + k * 7.5f, g.PlayerStart.Z + 20 + (k % 2) * 12);
             a.Transform.Rotation = MathX.Euler(0, 40 + k * 70, 0);
-            a.Get<AnimationPlayer>()!.Play(clips[k]);
+            a.Get<ClipPlayer>()!.Play(clips[k]);
         }
     }
 

@@ -1,5 +1,5 @@
-using Veldt.Content.Animals;
-using Veldt.Platform.Engine;
+using Veldt.Content.AnimalModels;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Content.Gallery;
 

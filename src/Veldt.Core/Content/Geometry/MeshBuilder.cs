@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Rendering;
 
 namespace Veldt.Content.Geometry;
 

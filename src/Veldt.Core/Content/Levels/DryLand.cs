@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veldt.Content.Scenery;
+using Veldt.Content.Scenes;
 
 namespace Veldt.Content.Levels;
 

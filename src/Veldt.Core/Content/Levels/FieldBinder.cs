@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Content.Levels;
 

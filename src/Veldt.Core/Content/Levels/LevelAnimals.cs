@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Reflection;
-using Veldt.Platform.Engine;
+using Veldt.Common;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Paths;
 
 namespace Veldt.Content.Levels;
@@ -54,7 +58,7 @@ public static class LevelAnimals
     public static SceneObject Spawnable(World world, SceneObject animal, AnimalData data)
     {
         Attach(animal, data);
-        Bind(animal, data, name => name == "Player" ? world.FindWithTag("Player") : world.FindByName(name));
+        Bind(animal, data, name => name == "Player" ? world.FindWithTag(Tags.Player) : world.FindByName(name));
         return animal;
     }
 
@@ -76,7 +80,7 @@ public static class LevelAnimals
         Behaviour? behaviour = null;
         if (LevelVocabulary.AnimalBehaviours.TryGetValue(data.Behaviour, out var type))
             behaviour = animal.Attach((Behaviour)Activator.CreateInstance(type)!);
-        if (data.Clip != null && animal.Get<AnimationPlayer>() is { } player) player.PlayOnStart = data.Clip;
+        if (data.Clip != null && animal.Get<ClipPlayer>() is { } player) player.PlayOnStart = data.Clip;
         animal.Add<GroundKeeper>(g => g.HalfExtent = FenceHalfExtent);
         return behaviour;
     }
@@ -87,8 +91,8 @@ public static class LevelAnimals
         var behaviour = animal.Behaviours.FirstOrDefault(b => b.GetType().Name == data.Behaviour);
         if (behaviour == null) return;
         FieldBinder.Apply(behaviour, data.Fields, find);
-        if (animal.Get<AnimationPlayer>() is not { } own) return;
+        if (animal.Get<ClipPlayer>() is not { } own) return;
         foreach (var field in behaviour.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
-            if (field.FieldType == typeof(AnimationPlayer) && field.GetValue(behaviour) == null) field.SetValue(behaviour, own);
+            if (field.FieldType == typeof(ClipPlayer) && field.GetValue(behaviour) == null) field.SetValue(behaviour, own);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Common;
+using Veldt.Content.Scenes;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Content.Levels;
 

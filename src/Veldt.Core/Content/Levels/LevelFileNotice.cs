@@ -1,6 +1,9 @@
+using Veldt.Content.Screens;
 using Veldt.Flow;
-using Veldt.Platform.Engine;
-using static Veldt.Content.ScreenStyle;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
+using static Veldt.Flow.ScreenStyle;
 
 namespace Veldt.Content.Levels;
 

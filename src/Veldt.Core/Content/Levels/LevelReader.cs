@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
+using System.Text;
+using Veldt.Common;
 
 namespace Veldt.Content.Levels;
 
@@ -328,7 +329,7 @@ public sealed class LevelReader(LevelVocabulary vocabulary)
                 clip = cl.GetString();
             }
 
-            var tag = "Wild";
+            var tag = Tags.Wild;
             if (a.TryGetProperty("tag", out var tg) && tg.ValueKind != JsonValueKind.Null)
             {
                 if (tg.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(tg.GetString())) throw new LevelFileException(file, $"{path}.tag", "must be a tag name");

@@ -1,7 +1,9 @@
-using Veldt.Content.Animals;
+using Veldt.Animals.Grazers;
+using Veldt.Animals.Predators;
+using Veldt.Animals.Runners;
+using Veldt.Content.AnimalModels;
 using Veldt.Hunt;
-using Behaviours = Veldt.Animals;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Content.Levels;
 
@@ -16,26 +18,32 @@ public sealed partial class LevelVocabulary
         SpeciesNames.Contains(name) && Enum.TryParse<Species>(name, ignoreCase: true, out var s) ? s : null;
 
     static readonly Lazy<IReadOnlyDictionary<string, Type>> BehaviourClasses = new(() =>
-        typeof(Behaviours.DeerAI).Assembly.GetTypes()
-            .Where(t => t.Namespace == typeof(Behaviours.DeerAI).Namespace && t.IsClass && !t.IsAbstract && t.IsPublic
+        typeof(DeerAI).Assembly.GetTypes()
+            .Where(t => IsAnimalNamespace(t.Namespace) && t.IsClass && !t.IsAbstract && t.IsPublic
                         && typeof(Behaviour).IsAssignableFrom(t))
             .ToDictionary(t => t.Name, StringComparer.Ordinal));
+
+    // The animal behaviours live in Veldt.Animals and its folders (grazers, predators, runners, loops).
+    static bool IsAnimalNamespace(string? ns) =>
+        ns != null && (ns == AnimalNamespace || ns.StartsWith(AnimalNamespace + ".", StringComparison.Ordinal));
+
+    const string AnimalNamespace = "Veldt.Animals";
 
     /// <summary>Every animal behaviour class a level may name, by class name.</summary>
     public static IReadOnlyDictionary<string, Type> AnimalBehaviours => BehaviourClasses.Value;
 
     static readonly Dictionary<string, string[]> Required = new()
     {
-        [nameof(Behaviours.LionAI)] = new[] { nameof(Behaviours.LionAI.Deer) },
-        [nameof(Behaviours.CheetaAI)] = new[] { nameof(Behaviours.CheetaAI.Deer) },
-        [nameof(Behaviours.WildLion)] = new[] { nameof(Behaviours.WildLion.Player) },
-        [nameof(Behaviours.AI3)] = new[] { nameof(Behaviours.AI3.target) },
-        [nameof(Behaviours.AI4)] = new[] { nameof(Behaviours.AI4.target), nameof(Behaviours.AI4.Player) },
+        [nameof(LionAI)] = new[] { nameof(LionAI.Deer) },
+        [nameof(CheetaAI)] = new[] { nameof(CheetaAI.Deer) },
+        [nameof(WildLion)] = new[] { nameof(WildLion.Player) },
+        [nameof(AI3)] = new[] { nameof(AI3.target) },
+        [nameof(AI4)] = new[] { nameof(AI4.target), nameof(AI4.Player) },
     };
 
     static readonly HashSet<string> PathWalkers = new()
     {
-        nameof(Behaviours.DeerAI), nameof(Behaviours.ZebraAI), nameof(Behaviours.Elephant1_AI),
+        nameof(DeerAI), nameof(ZebraAI), nameof(Elephant1_AI),
     };
 
     /// <summary>

@@ -31,7 +31,7 @@ public sealed partial class LevelVocabulary
 
     /// <summary>Fields that hold another object of the scene, authored by that object's name.</summary>
     public static bool IsReferenceType(Type t) =>
-        t == typeof(Platform.Engine.Transform) || t == typeof(Platform.Engine.SceneObject) || typeof(Platform.Engine.Behaviour).IsAssignableFrom(t);
+        t == typeof(Veldt.Platform.Engine.Scene.Transform) || t == typeof(Veldt.Platform.Engine.Scene.SceneObject) || typeof(Veldt.Platform.Engine.Scene.Behaviour).IsAssignableFrom(t);
 
     public static Type MemberType(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
 }

@@ -1,6 +1,8 @@
+using Veldt.Common;
 using Veldt.Hunt;
-using Veldt.Platform.Engine;
-using Veldt.Platform.Shooter;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Weapons;
 
 namespace Veldt.Content.Levels;
 
@@ -22,8 +24,8 @@ public sealed class WaveResupply : Behaviour
     protected internal override void LateStep()
     {
         // Looked for again while missing: the controller and the player are built beside this object.
-        _master ??= FindWithTag("GameMaster")?.Get<GameMaster>();
-        _weapons ??= FindWithTag("Player")?.Get<PlayerWeapons>();
+        _master ??= FindWithTag(Tags.GameMaster)?.Get<GameMaster>();
+        _weapons ??= FindWithTag(Tags.Player)?.Get<PlayerWeapons>();
         if (_master == null || _weapons == null) return;
         if (_lastWave < 0 || _master.i == _lastWave)
         {

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Veldt.Content.Geometry;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Content.Scenery;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Content.Scenery;
 

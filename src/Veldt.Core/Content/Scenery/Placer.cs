@@ -1,5 +1,5 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Maths;
 
 namespace Veldt.Content.Scenery;
 

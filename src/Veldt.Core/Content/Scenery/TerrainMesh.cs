@@ -1,6 +1,6 @@
 using System.Numerics;
 using Veldt.Content.Geometry;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Rendering;
 
 namespace Veldt.Content.Scenery;
 

@@ -25,7 +25,7 @@ public sealed class TerrainShape
     {
         _style = style;
         _seed = (uint)(seed ^ (seed >> 32)) * 31u + (uint)style.Id * 7919u;
-        var r = new Platform.Engine.GameRandom(seed * 977 + (ulong)style.Id);
+        var r = new Veldt.Platform.Engine.Maths.GameRandom(seed * 977 + (ulong)style.Id);
         // The pond lies in the hunting ground, clear of the player's start on the south side.
         float angle = r.Range(-0.6f, 0.6f) + (r.Value < 0.5f ? 0 : MathF.PI) + MathF.PI / 2;
         float dist = r.Range(45, 85);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veldt.Content.Geometry;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Rendering;
 
 namespace Veldt.Content.Weapons;
 

@@ -1,5 +1,8 @@
 using System.Runtime.CompilerServices;
-using Veldt.Platform.Engine;
+using Veldt.Platform.AdsSdk.Overlay;
+using Veldt.Platform.AdsSdk.Primary;
+using Veldt.Platform.AdsSdk.Vireo;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Platform.AdsSdk;
 

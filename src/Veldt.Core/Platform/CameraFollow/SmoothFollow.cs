@@ -1,5 +1,6 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Platform.CameraFollow;
 
@@ -28,7 +29,7 @@ public sealed class SmoothFollow : Behaviour
     protected internal override void LateStep()
     {
         if (target == null || target.Object.IsRemoved) return;
-        float dt = Clock.DeltaTime;
+        float dt = Timing.DeltaTime;
         var goalYaw = Yaw(target.Forward);
         var goalHeight = target.Position.Y + height;
         var here = Transform.Position;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Platform.GamesSdk;
 

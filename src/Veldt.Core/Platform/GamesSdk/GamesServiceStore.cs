@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Storage;
 
 namespace Veldt.Platform.GamesSdk;
 

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Platform.GamesSdk;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Time;
 
 namespace Veldt.Platform.Paths;
 
@@ -87,7 +89,7 @@ public sealed class SplinePathMover : Behaviour
     protected internal override void FrameStep()
     {
         if (_travel != Travel.Travelling || _halted || _paused || _path == null) return;
-        _along += MathF.Max(0f, Speed) * Clock.DeltaTime;
+        _along += MathF.Max(0f, Speed) * Timing.DeltaTime;
         // Several waypoints may pass in one long frame; a path of zero-length segments must not spin.
         for (int guard = _path.SegmentCount + 1; guard > 0; guard--)
         {

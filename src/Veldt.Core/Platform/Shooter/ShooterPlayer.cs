@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Veldt.Platform.Engine;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Time;
+using Veldt.Platform.Shooter.Damage;
 
 namespace Veldt.Platform.Shooter;
 
@@ -45,7 +47,7 @@ public sealed class ShooterPlayer : Behaviour, IDamageReceiver
     protected internal override void Destroyed()
     {
         // The routine dies with the player; do not leave the next scene in slow motion.
-        if (_slowActive && Clock.TimeScale == SlowMotionScale) Clock.TimeScale = 1;
+        if (_slowActive && Timing.TimeScale == SlowMotionScale) Timing.TimeScale = 1;
         _slowActive = false;
     }
 
@@ -69,19 +71,19 @@ public sealed class ShooterPlayer : Behaviour, IDamageReceiver
     public void StartSlowMotion(float seconds)
     {
         if (!(seconds > 0)) return;
-        _slowUntil = Math.Max(_slowUntil, Clock.RealTime + seconds);
+        _slowUntil = Math.Max(_slowUntil, Timing.RealTime + seconds);
         if (_slowActive) return;
-        if (Clock.TimeScale != 1) return;
+        if (Timing.TimeScale != 1) return;
         _slowActive = true;
-        Clock.TimeScale = SlowMotionScale;
+        Timing.TimeScale = SlowMotionScale;
         World.Routines.Start(this, SlowMotion(), stopsOnDeactivate: false);
     }
 
     IEnumerator SlowMotion()
     {
-        while (Clock.RealTime + 1e-9 < _slowUntil)
-            yield return Wait.RealSeconds((float)(_slowUntil - Clock.RealTime));
+        while (Timing.RealTime + 1e-9 < _slowUntil)
+            yield return Wait.RealSeconds((float)(_slowUntil - Timing.RealTime));
         _slowActive = false;
-        if (Clock.TimeScale == SlowMotionScale) Clock.TimeScale = 1;
+        if (Timing.TimeScale == SlowMotionScale) Timing.TimeScale = 1;
     }
 }

@@ -1,0 +1,23 @@
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Scene;
+
+namespace Veldt.Animals.Loops;
+
+/// <summary>
+/// A tiger of the attack family. Every frame it cross-fades to "Attack Paw"; <see cref="Attack"/> cross-fades to <see cref="attackAnimation"/> ("Attack Paw" unless authored otherwise).
+/// </summary>
+public sealed class WildTiger : Behaviour
+{
+    /// <summary>The animation player, looked up on this object before the first frame.</summary>
+    public ClipPlayer? _anim;
+
+    /// <summary>The clip <see cref="Attack"/> plays.</summary>
+    public string attackAnimation = "Attack Paw";
+
+    protected internal override void BeforeFirstFrame() => _anim = Get<ClipPlayer>();
+
+    protected internal override void FrameStep() => _anim?.CrossFade("Attack Paw");
+
+    /// <summary>Plays the attack clip; for the scene to call.</summary>
+    public void Attack() => _anim?.CrossFade(attackAnimation);
+}

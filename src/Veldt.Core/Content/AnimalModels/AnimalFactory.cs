@@ -1,0 +1,129 @@
+using System.Numerics;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+
+namespace Veldt.Content.AnimalModels;
+
+/// <summary>
+/// Makes animals as scene objects. An animal is a root object (facing +Z, feet on its origin) carrying an
+/// <see cref="ClipPlayer"/> with every clip of <see cref="ClipNames"/>, one <see cref="SkinnedMeshRenderer"/>
+/// that draws the whole animal in one call, and an <see cref="AnimalBody"/>; below it a hierarchy of bone
+/// objects ("Body", "Neck", "Head", "FrontLeftUpper"...), the hit zones among them carrying a collider and a
+/// <see cref="BodyPart"/>. The same species and seed always give the same animal; seed 0 is the species'
+/// plain model, other seeds vary its size (the root's scale) and shade (the renderer's tint) by a few per
+/// cent, so every individual shares its species' mesh and clips.
+/// </summary>
+public static class AnimalFactory
+{
+    static readonly Dictionary<Species, Mesh> DeadMeshes = new();
+    static readonly object DeadLock = new();
+
+    /// <summary>Builds a live animal at the world's origin (set its transform afterwards).</summary>
+    public static SceneObject Build(World world, Species species, string? name = null, ulong seed = 0)
+    {
+        var bp = AnimalBlueprint.For(species);
+        var (scale, tint) = Individual(species, seed);
+        using var batch = world.Batch();
+        var root = world.Create(name ?? bp.Plan.DisplayName);
+        root.Transform.LocalScale = new Vector3(scale);
+        var bones = new Transform[bp.Bones.Count];
+        var parts = new List<BodyPart>();
+        for (int i = 0; i < bp.Bones.Count; i++)
+        {
+            var def = bp.Bones[i];
+            var parent = def.Parent < 0 ? root.Transform : bones[def.Parent];
+            var obj = world.Create(def.Name, parent);
+            obj.Transform.LocalPosition = def.LocalPosition;
+            obj.Transform.LocalRotation = def.LocalRotation;
+            bones[i] = obj.Transform;
+            if (def.Kind is { } kind)
+            {
+                if (def.Box is { } size) obj.Add<BoxCollider>(c => c.Size = size);
+                else
+                    obj.Add<CapsuleCollider>(c =>
+                    {
+                        c.AlongZ = true;
+                        c.Radius = def.Radius;
+                        c.Height = def.Length + def.Radius;
+                        c.Center = new Vector3(0, 0, def.Length / 2);
+                    });
+                parts.Add(obj.Add<BodyPart>(p => p.Kind = kind));
+            }
+        }
+        var rig = new Rig(bones);
+        root.Add<ClipPlayer>(player =>
+        {
+            player.Rig = rig;
+            foreach (var clip in bp.Clips) player.AddClip(clip);
+            player.PlayOnStart = ClipNames.Idle;
+        });
+        var skinned = root.Add<SkinnedMeshRenderer>(r => { r.BlobShadow = ShadowRadius(bp.Plan) * scale; r.Tint = tint; });
+        skinned.Bind(bp.Mesh, bp.VertexBones, rig);
+        root.Add<AnimalBody>(b =>
+        {
+            b.Species = species;
+            b.Plan = bp.Plan;
+            b.Parts = parts.OrderBy(p => p.Kind).ToArray();
+            b.ShoulderHeight = bp.ShoulderHeight * scale;
+            b.Length = bp.Length * scale;
+        });
+        return root;
+    }
+
+    /// <summary>
+    /// A dead body: the animal lying on its left side as one static mesh, no colliders, no clips. Put it
+    /// where the animal stood, with the animal's rotation.
+    /// </summary>
+    public static SceneObject BuildDeadBody(World world, Species species, string? name = null, ulong seed = 0)
+    {
+        var plan = SpeciesCatalog.Get(species);
+        var (scale, tint) = Individual(species, seed);
+        var root = world.Create(name ?? "Dead " + plan.DisplayName);
+        root.Transform.LocalScale = new Vector3(scale);
+        root.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = DeadMesh(species);
+            r.Tint = tint;
+            r.BlobShadow = ShadowRadius(plan) * 1.1f * scale;
+        });
+        return root;
+    }
+
+    /// <summary>A template for <see cref="World.Instantiate"/> of a live animal.</summary>
+    public static Prefab Prefab(Species species, ulong seed = 0, string? name = null) =>
+        new(name ?? SpeciesCatalog.Get(species).DisplayName, w => Build(w, species, name, seed));
+
+    /// <summary>A template of the dead body of <paramref name="species"/>.</summary>
+    public static Prefab DeadBodyPrefab(Species species, ulong seed = 0) =>
+        new("Dead " + SpeciesCatalog.Get(species).DisplayName, w => BuildDeadBody(w, species, null, seed));
+
+    /// <summary>The dead body's mesh: the last pose of the death clip, built once per species.</summary>
+    public static Mesh DeadMesh(Species species)
+    {
+        lock (DeadLock)
+            if (DeadMeshes.TryGetValue(species, out var cached)) return cached;
+        var bp = AnimalBlueprint.For(species);
+        var death = bp.Clips.First(c => c.Name == ClipNames.Death);
+        var mesh = bp.Skin(bp.Sample(death, death.Length), "Dead " + bp.Plan.DisplayName);
+        lock (DeadLock) DeadMeshes[species] = mesh;
+        return mesh;
+    }
+
+    /// <summary>The rest-pose mesh of a species (for previews and tests).</summary>
+    public static Mesh RestMesh(Species species) => AnimalBlueprint.For(species).Mesh;
+
+    /// <summary>An individual's size factor and shade: 1 and white for seed 0, a few per cent either way otherwise.</summary>
+    public static (float scale, Color32 tint) Individual(Species species, ulong seed)
+    {
+        if (seed == 0) return (1, Color32.White);
+        var r = new GameRandom(seed ^ ((ulong)species + 1) * 0x9E3779B97F4A7C15UL);
+        float scale = r.Range(0.94f, 1.06f);
+        float shade = r.Range(0.9f, 1.0f);
+        return (scale, Color32.FromFloats(shade, shade * r.Range(0.97f, 1.0f), shade * r.Range(0.94f, 1.0f)));
+    }
+
+    static float ShadowRadius(SpeciesPlan plan) => MathF.Max(plan.BodyWidth, plan.BodyLength * 0.55f) * 0.75f;
+}

@@ -1,0 +1,8 @@
+namespace Veldt.Content.AnimalModels;
+
+/// <summary>The animals the hunting scenes hold.</summary>
+public enum Species
+{
+    Deer, Stag, Zebra, Elephant, Lion, Lioness, Cheetah, Tiger, Buffalo, Bull, Hyena, Rabbit, Rhino, Hippo,
+    Giraffe, Bear, Pig, Goat,
+}

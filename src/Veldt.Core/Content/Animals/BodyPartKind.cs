@@ -1,4 +1,0 @@
-namespace Veldt.Content.Animals;
-
-/// <summary>Which part of an animal a hit struck.</summary>
-public enum BodyPartKind { Head, Neck, Torso, Leg, Tail }

@@ -1,4 +1,0 @@
-namespace Veldt.Content.Animals;
-
-/// <summary>What the legs stand on.</summary>
-public enum FootStyle { Hoof, Paw, Pad }

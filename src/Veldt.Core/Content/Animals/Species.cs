@@ -1,8 +1,0 @@
-namespace Veldt.Content.Animals;
-
-/// <summary>The animals the hunting scenes hold.</summary>
-public enum Species
-{
-    Deer, Stag, Zebra, Elephant, Lion, Lioness, Cheetah, Tiger, Buffalo, Bull, Hyena, Rabbit, Rhino, Hippo,
-    Giraffe, Bear, Pig, Goat,
-}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Veldt.Content.Screens;
+using Veldt.Flow.InLevel;
+using Veldt.Hunt.Tutorial;
+using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
+using Veldt.Platform.Shooter.Hud;
+
+namespace Veldt.Content.Scenes;
+
+public static partial class HuntingScene
+{
+    internal sealed record HudParts(SceneObject Minimap);
+
+    static HudParts BuildHud(World world)
+    {
+        // A hunt started straight from the command line has no screens yet: make them, with the HUD shown.
+        if (world.FindAllIncludingInactive<HudMenuController>().Count == 0) ScreenHierarchy.Ensure(world).ShowHudNow();
+
+        // The health bar is the persistent HUD's; the minimap belongs to the hunt (its controller hides it).
+        var hud = world.Create("HuntHud");
+        world.Create("HuntHudFollower").Add<HudOverlay>(o => o.Target = hud);
+        var minimap = Minimap.Create(world, hud.Transform);
+
+        BuildSights(world, hud);
+        BuildTutorial(world, hud);
+        return new HudParts(minimap);
+    }
+
+    /// <summary>Crosshair, scope picture, hit mark and reload hint, driven by the player's weapons.</summary>
+    static void BuildSights(World world, SceneObject hud)
+    {
+        var crosshair = world.Create("Crosshair", hud.Transform);
+        crosshair.Add<UiImage>(i => { i.Rect = UiRect.Centered(0, 0, 36, 36); i.Shape = ImageShape.Crosshair; i.Color = Color32.Hex(0xF4F0E6, 220); });
+        var scope = world.Create("Scope", hud.Transform, active: false);
+        scope.Add<UiImage>(i => { i.Rect = UiRect.FullScreen; i.Shape = ImageShape.Scope; i.Color = Color32.Black; });
+        var hitMark = world.Create("HitMark", hud.Transform, active: false);
+        hitMark.Add<UiImage>(i => { i.Rect = UiRect.Centered(0, 0, 26, 26); i.Shape = ImageShape.Ring; i.Color = Color32.Hex(0xE8402F); });
+        var reload = world.Create("ReloadHint", hud.Transform, active: false);
+        reload.Add<UiText>(t => { t.Rect = UiRect.Centered(0, 60, 300, 30); t.Text = "Reloading"; t.FontSize = 22; });
+        hud.Add<ShooterHud>(h => { h.crosshair = crosshair; h.scope = scope; h.hitMark = hitMark; h.reloadHint = reload; });
+    }
+
+    /// <summary>The tutorial's hint pointers over the HUD's controls, for mouse and keyboard.</summary>
+    static void BuildTutorial(World world, SceneObject hud)
+    {
+        var pointers = TutorialPointers.Build(world, hud.Transform);
+        hud.Add<TutorialScript>(pointers.Wire);
+        hud.Add<TutorialHUDScript>();
+        hud.Add<TutorialProgress>();
+
+        var walk = world.Create("WalkAnimation", hud.Transform);
+        walk.Add<Animator>();
+        hud.Add<JoystickRotator>(j => j.walk = walk);
+    }
+}

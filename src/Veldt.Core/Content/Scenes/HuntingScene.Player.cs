@@ -1,0 +1,85 @@
+using System.Numerics;
+using Veldt.Common;
+using Veldt.Content.Weapons;
+using Veldt.Platform.Engine.App;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Hud;
+using Veldt.Platform.Shooter.Movement;
+using Veldt.Platform.Shooter.Weapons;
+using Veldt.Platform.Shooter;
+
+namespace Veldt.Content.Scenes;
+
+public static partial class HuntingScene
+{
+    /// <summary>Degrees of turn per pixel at the player's sensitivity 1.</summary>
+    const float BaseDegreesPerPixel = 0.12f;
+
+    internal sealed record PlayerRig(SceneObject Object, SceneObject Camera, SceneObject?[] Weapons);
+
+    static PlayerRig BuildPlayer(World world)
+    {
+        var options = PlayerOptions.For(world);
+        var player = world.Create("Player", new Vector3(0, GroundHeight(0, 0), 0));
+        player.Layer = Layers.Player;
+        player.Tag = Tags.Player;
+        var camera = world.Create("MainCamera", player.Transform);
+        camera.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        camera.Add<Camera>(c => c.FieldOfView = options.FieldOfView);
+
+        player.Add<ShooterInput>(i =>
+        {
+            i.Sensitivity = BaseDegreesPerPixel * options.MouseSensitivity;
+            i.InvertY = options.InvertY;
+        });
+        player.Add<PlayerLook>(l => { l.cameraObject = camera; l.BaseFieldOfView = options.FieldOfView; });
+        player.Add<PlayerMovement>();
+        player.Add<FenceKeeper>(f => f.HalfExtent = Scenery.TerrainShape.HalfExtent - 2);
+        player.Add<ShooterPlayer>(p => p.cameraObject = camera);
+        player.Add<CapsuleCollider>(c => { c.Center = new Vector3(0, 0.9f, 0); c.Height = 1.8f; c.Radius = 0.35f; });
+
+        var holder = world.Create("WeaponHolder", camera.Transform);
+        var weapons = new SceneObject?[WeaponSpecs.All.Count];
+        var components = new List<Weapon>();
+        for (int k = 0; k < WeaponSpecs.All.Count; k++)
+        {
+            var spec = WeaponSpecs.All[k];
+            var sounds = WeaponSounds(k);
+            var obj = world.Create(spec.Name, holder.Transform);
+            obj.Add<MeshRenderer>(r => { r.Mesh = GunMesh(k); r.ViewModel = true; });
+            var flash = world.Create("MuzzleFlash", obj.Transform, active: false);
+            flash.Transform.LocalPosition = new Vector3(0, 0, GunLength(k));
+            flash.Add<MeshRenderer>(r => { r.Mesh = FlashMesh; r.Unlit = true; r.ViewModel = true; });
+            int index = k;
+            var weapon = obj.Add<Weapon>(w =>
+            {
+                w.Spec = spec.WithSounds(sounds.shot, sounds.reload, sounds.empty);
+                // The first weapon is free and always carried; the shop's choice is added by the hunt.
+                w.haveWeapon = index == 0;
+                w.muzzleFlash = flash;
+            });
+            components.Add(weapon);
+            weapons[k] = obj;
+        }
+        var arms = player.Add<PlayerWeapons>(p =>
+        {
+            p.weapons = components;
+            p.cameraObject = camera;
+            p.BaseFieldOfView = options.FieldOfView;
+        });
+        holder.Add<WeaponView>(v => v.weapons = arms);
+        player.Add<HealthReadout>();
+        player.Add<AmmoReadout>();
+        return new PlayerRig(player, camera, weapons);
+    }
+
+    /// <summary>Distance from the grip to the muzzle of weapon <paramref name="k"/>.</summary>
+    internal static float GunLength(int k) => WeaponModels.Muzzle((WeaponKind)Math.Clamp(k, 0, 4)).Z;
+
+    static Mesh FlashMesh => WeaponModels.MuzzleFlash;
+
+    /// <summary>The model of weapon <paramref name="k"/>: grip at the origin, barrel along +Z.</summary>
+    internal static Mesh GunMesh(int k) => WeaponModels.Weapon(k);
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Veldt.Hunt.Tutorial;
+using Veldt.Platform.Engine.Rendering;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
+
+namespace Veldt.Content.Screens;
+
+/// <summary>
+/// The tutorial's seven pointers over the HUD: each marks where a control sits with a breathing ring around a
+/// drawing of the desktop control (keys, or the mouse with the button to use lit) and says in a hint box what
+/// to do. Each pointer hangs from the screen edge its control is near, so it stays by the control whatever the
+/// window's shape. The pointers start hidden; the tutorial shows one at a time.
+/// </summary>
+public sealed class TutorialPointers
+{
+    /// <summary>Over the HUD, under the menus and overlays.</summary>
+    public const int Layer = 5;
+
+    public const string LookHint = "Move the mouse to look around";
+    public const string MoveHint = "W A S D to move";
+    public const string ZoomHint = "Right mouse button to zoom";
+    public const string FireHint = "Left mouse button to fire";
+    public const string SwitchHint = "Q or the mouse wheel to switch weapons";
+    public const string JumpHint = "Space to jump";
+
+    static readonly Color32 Accent = Color32.Hex(0xE9A23B);
+    static readonly Color32 Ink = Color32.Hex(0xF4EBD6);
+    static readonly Color32 HintFill = Color32.Hex(0x18211A, 225);
+    static readonly Color32 KeyFill = Color32.Hex(0x2A302A, 235);
+
+    static readonly Vector2 Centre = new(0.5f, 0.5f), LeftSide = new(0, 0.5f), RightSide = new(1, 0.5f),
+        BottomLeft = new(0, 1), BottomRight = new(1, 1), Bottom = new(0.5f, 1);
+
+    public required SceneObject Aim, Zoom, FireLeft, FireRight, SwitchWeapon, Joystick, Jump;
+
+    public IReadOnlyList<SceneObject> All => new[] { Aim, Zoom, FireLeft, FireRight, SwitchWeapon, Joystick, Jump };
+
+    enum Lit { None, Left, Right, Wheel }
+
+    /// <summary>Builds the pointers under <paramref name="parent"/>, all hidden. Spots are in the 1280x720 reference screen.</summary>
+    public static TutorialPointers Build(World world, Transform parent) => new()
+    {
+        Aim = new Painter(world, parent, "AimPointer", Centre).Pointer(new Vector2(640, 360), 200, new Vector2(640, 530), LookHint,
+            (p, c) => p.Mouse(c + new Vector2(0, -150), Lit.None)),
+        Joystick = new Painter(world, parent, "JoystickPointer", BottomLeft).Pointer(new Vector2(190, 500), 190, new Vector2(470, 500), MoveHint,
+            (p, c) => p.Wasd(c)),
+        Zoom = new Painter(world, parent, "ZoomPointer", RightSide).Pointer(new Vector2(1150, 300), 150, new Vector2(820, 300), ZoomHint,
+            (p, c) => p.Mouse(c, Lit.Right)),
+        FireRight = new Painter(world, parent, "FirePointerRight", BottomRight).Pointer(new Vector2(1150, 480), 150, new Vector2(820, 480), FireHint,
+            (p, c) => p.Mouse(c, Lit.Left)),
+        FireLeft = new Painter(world, parent, "FirePointerLeft", LeftSide).Pointer(new Vector2(130, 300), 150, new Vector2(460, 300), FireHint,
+            (p, c) => p.Mouse(c, Lit.Left)),
+        SwitchWeapon = new Painter(world, parent, "SwitchWeaponPointer", BottomRight).Pointer(new Vector2(1000, 560), 170, new Vector2(690, 470), SwitchHint,
+            (p, c) =>
+            {
+                p.Key("Q", c + new Vector2(-36, 0), new Vector2(56, 56));
+                p.Mouse(c + new Vector2(36, 0), Lit.Wheel);
+            }),
+        Jump = new Painter(world, parent, "JumpPointer", Bottom).Pointer(new Vector2(640, 640), 150, new Vector2(640, 500), JumpHint,
+            (p, c) => p.Key("SPACE", c, new Vector2(220, 52))),
+    };
+
+    /// <summary>Gives the tutorial its pointers.</summary>
+    public void Wire(TutorialScript tutorial)
+    {
+        tutorial.aimPointer = Aim;
+        tutorial.zoomPointer = Zoom;
+        tutorial.firePointerLeft = FireLeft;
+        tutorial.firePointerRight = FireRight;
+        tutorial.switchWeaponPointer = SwitchWeapon;
+        tutorial.joystickPointer = Joystick;
+        tutorial.jumpPointer = Jump;
+    }
+
+    /// <summary>Draws one pointer's parts under its object, all hung from one screen point.</summary>
+    sealed class Painter
+    {
+        static readonly Vector2 Reference = new(1280, 720);
+        readonly World _world;
+        readonly Vector2 _anchor;
+        readonly SceneObject _root;
+
+        public Painter(World world, Transform parent, string name, Vector2 anchor)
+        {
+            _world = world;
+            _anchor = anchor;
+            _root = world.Create(name, parent, active: false);
+        }
+
+        /// <summary>
+        /// The ring round the control at <paramref name="spot"/>, its drawing, the hint box and an arrow from the box
+        /// to the ring.
+        /// </summary>
+        public SceneObject Pointer(Vector2 spot, float ringSize, Vector2 hintAt, string hint, Action<Painter, Vector2> glyph)
+        {
+            var t = _root.Transform;
+            var ring = Image(t, "Ring", spot, new Vector2(ringSize, ringSize), Accent.WithAlpha(210), ImageShape.Ring);
+            _root.Add<PointerPulse>(p => p.ring = ring);
+            glyph(this, spot);
+            var towards = Vector2.Normalize(spot - hintAt);
+            var arrow = Image(t, "Arrow", spot - towards * (ringSize / 2 + 24), new Vector2(34, 40), Accent, ImageShape.Arrow, Ink);
+            // The arrow is drawn pointing up, turned clockwise by its angle about Z.
+            arrow.Transform.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(towards.X, -towards.Y) * 180 / MathF.PI);
+            float width = MathF.Max(260, hint.Length * 14 + 48);
+            Image(t, "HintBox", hintAt, new Vector2(width, 54), HintFill, ImageShape.RoundedRectangle, Accent);
+            Text(t, "Hint", hint, hintAt, new Vector2(width - 24, 54), 26);
+            return _root;
+        }
+
+        public void Wasd(Vector2 c)
+        {
+            var size = new Vector2(48, 48);
+            Key("W", c + new Vector2(0, -28), size);
+            Key("A", c + new Vector2(-54, 28), size);
+            Key("S", c + new Vector2(0, 28), size);
+            Key("D", c + new Vector2(54, 28), size);
+        }
+
+        public void Key(string label, Vector2 c, Vector2 size)
+        {
+            var key = _world.Create("Key" + label, _root.Transform).Transform;
+            Image(key, "Cap", c, size, KeyFill, ImageShape.RoundedRectangle, Ink);
+            Text(key, "Label", label, c, size, label.Length > 1 ? 22 : 28);
+        }
+
+        /// <summary>A mouse seen from above, with the button or the wheel to use lit.</summary>
+        public void Mouse(Vector2 c, Lit lit)
+        {
+            var mouse = _world.Create("Mouse", _root.Transform).Transform;
+            Image(mouse, "Body", c, new Vector2(60, 90), KeyFill, ImageShape.RoundedRectangle, Ink);
+            Image(mouse, "LeftButton", c + new Vector2(-14, -26), new Vector2(24, 32), lit == Lit.Left ? Accent : KeyFill, ImageShape.RoundedRectangle, Ink);
+            Image(mouse, "RightButton", c + new Vector2(14, -26), new Vector2(24, 32), lit == Lit.Right ? Accent : KeyFill, ImageShape.RoundedRectangle, Ink);
+            Image(mouse, "Wheel", c + new Vector2(0, -26), new Vector2(8, 18), lit == Lit.Wheel ? Accent : Ink);
+        }
+
+        UiImage Image(Transform parent, string name, Vector2 centre, Vector2 size, Color32 color,
+            ImageShape shape = ImageShape.Rectangle, Color32? outline = null) =>
+            _world.Create(name, parent).Add<UiImage>(i =>
+            {
+                i.Rect = At(centre, size); i.Color = color; i.Shape = shape; i.Outline = outline ?? Color32.Clear; i.Layer = Layer;
+            });
+
+        void Text(Transform parent, string name, string text, Vector2 centre, Vector2 size, float fontSize) =>
+            _world.Create(name, parent).Add<UiText>(x =>
+            {
+                x.Rect = At(centre, size); x.Text = text; x.FontSize = fontSize; x.Color = Ink; x.Layer = Layer;
+            });
+
+        /// <summary>A rectangle centred on a point of the reference screen, hung from this pointer's anchor.</summary>
+        UiRect At(Vector2 centre, Vector2 size) => new(_anchor, centre - _anchor * Reference, size);
+    }
+}

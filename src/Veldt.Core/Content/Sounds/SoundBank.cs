@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using Veldt.Platform.Engine.Audio;
+
+namespace Veldt.Content.Sounds;
+
+/// <summary>
+/// Every sound of the game, synthesised on first use and kept: gunshots per weapon, reload, empty click,
+/// head shot, animal calls, footsteps, UI click, coins, an ambience loop per environment and the music loop.
+/// Clips are mono floats at 22050 Hz with peaks inside -1..1; loops end where they begin. Short sounds take a
+/// millisecond or two; <see cref="Warm"/> makes the long loops on a worker thread so nobody waits for them.
+/// </summary>
+public static class SoundBank
+{
+    public const string ShotSmg = "Shot SMG", ShotShotGun = "Shot ShotGun", ShotAk47 = "Shot AK47", ShotM4Rifle = "Shot M4Rifle", ShotSniper = "Shot Sniper";
+    public const string Reload = "Reload", Empty = "Empty", HeadShot = "HeadShot", Click = "Click", Coins = "Coins";
+    public const string LionRoar = "Lion Roar", DeerBleat = "Deer Bleat", ElephantTrumpet = "Elephant Trumpet", HyenaLaugh = "Hyena Laugh",
+        BuffaloGrunt = "Buffalo Grunt", Growl = "Growl", GoatBleat = "Goat Bleat";
+    public const string StepGrass = "Step Grass", StepGrass2 = "Step Grass 2", StepSnow = "Step Snow", StepSnow2 = "Step Snow 2";
+    public const string AmbienceSavanna = "Ambience Savanna", AmbienceWoodland = "Ambience Woodland", AmbienceHighland = "Ambience Highland";
+    public const string Music = "Music";
+
+    /// <summary>The shots by weapon index: SMG, ShotGun, AK47, M4Rifle, Sniper.</summary>
+    public static readonly IReadOnlyList<string> Shots = new[] { ShotSmg, ShotShotGun, ShotAk47, ShotM4Rifle, ShotSniper };
+
+    /// <summary>The sounds that loop.</summary>
+    public static readonly IReadOnlySet<string> Loops = new HashSet<string> { AmbienceSavanna, AmbienceWoodland, AmbienceHighland, Music };
+
+    static readonly Dictionary<string, Func<float[]>> Generators = new()
+    {
+        [ShotSmg] = () => Gunshots.Make(Gunshots.Smg),
+        [ShotShotGun] = () => Gunshots.Make(Gunshots.ShotGun),
+        [ShotAk47] = () => Gunshots.Make(Gunshots.Ak47),
+        [ShotM4Rifle] = () => Gunshots.Make(Gunshots.M4Rifle),
+        [ShotSniper] = () => Gunshots.Make(Gunshots.Sniper),
+        [Reload] = Effects.Reload,
+        [Empty] = Effects.Empty,
+        [HeadShot] = Effects.HeadShot,
+        [Click] = Effects.Click,
+        [Coins] = Effects.Coins,
+        [StepGrass] = () => Effects.Step(snow: false, seed: 1),
+        [StepGrass2] = () => Effects.Step(snow: false, seed: 2),
+        [StepSnow] = () => Effects.Step(snow: true, seed: 3),
+        [StepSnow2] = () => Effects.Step(snow: true, seed: 4),
+        [LionRoar] = AnimalCalls.Roar,
+        [DeerBleat] = () => AnimalCalls.Bleat(720, 0.55f),
+        [GoatBleat] = () => AnimalCalls.Bleat(480, 0.8f),
+        [ElephantTrumpet] = AnimalCalls.Trumpet,
+        [HyenaLaugh] = AnimalCalls.Laugh,
+        [BuffaloGrunt] = AnimalCalls.Grunt,
+        [Growl] = AnimalCalls.Growl,
+        [AmbienceSavanna] = () => Ambience.Make(1),
+        [AmbienceWoodland] = () => Ambience.Make(2),
+        [AmbienceHighland] = () => Ambience.Make(3),
+        [Music] = MusicLoop.Make,
+    };
+
+    static readonly Dictionary<string, AudioClip> Made = new();
+    static readonly object MadeLock = new();
+    static readonly Dictionary<string, Task<AudioClip>> Pending = new();
+
+    /// <summary>Every clip name.</summary>
+    public static IReadOnlyCollection<string> Names => Generators.Keys;
+
+    /// <summary>Seconds spent synthesising so far, on any thread.</summary>
+    public static double SecondsSpent { get; private set; }
+
+    /// <summary>The clip of that name, made now if it was not yet; null for an unknown name.</summary>
+    public static AudioClip? Get(string name)
+    {
+        Task<AudioClip>? pending;
+        lock (MadeLock)
+        {
+            if (Made.TryGetValue(name, out var clip)) return clip;
+            Pending.TryGetValue(name, out pending);
+        }
+        if (pending != null) return pending.Result;
+        if (!Generators.ContainsKey(name)) return null;
+        return Make(name);
+    }
+
+    /// <summary>The shot of weapon <paramref name="index"/> (0 to 4; others give the first).</summary>
+    public static AudioClip Shot(int index) => Get(Shots[index is >= 0 and < 5 ? index : 0])!;
+
+    /// <summary>The ambience loop of an environment (1, 2, 3; 0 gives the first).</summary>
+    public static AudioClip AmbienceFor(int environmentId) => Get(environmentId switch
+    {
+        2 => AmbienceWoodland,
+        3 => AmbienceHighland,
+        _ => AmbienceSavanna,
+    })!;
+
+    /// <summary>Starts making the long loops (music, ambience) on a worker thread.</summary>
+    public static void Warm()
+    {
+        lock (MadeLock)
+        {
+            foreach (var name in Loops)
+            {
+                if (Made.ContainsKey(name) || Pending.ContainsKey(name)) continue;
+                var n = name;
+                Pending[n] = Task.Run(() => Make(n));
+            }
+        }
+    }
+
+    static AudioClip Make(string name)
+    {
+        var watch = Stopwatch.StartNew();
+        var samples = Generators[name]();
+        var clip = new AudioClip(name, samples, Synth.Rate);
+        lock (MadeLock)
+        {
+            SecondsSpent += watch.Elapsed.TotalSeconds;
+            if (Made.TryGetValue(name, out var raced)) return raced;
+            Made[name] = clip;
+            Pending.Remove(name);
+        }
+        return clip;
+    }
+}

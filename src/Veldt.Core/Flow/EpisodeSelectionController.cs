@@ -1,6 +1,0 @@
-namespace Veldt.Flow;
-
-/// <summary>A plain screen: switching and the back key, nothing of its own.</summary>
-public class EpisodeSelectionController : IMenuController
-{
-}

@@ -1,6 +1,0 @@
-namespace Veldt.Flow;
-
-/// <summary>A plain screen with only the base behaviour (the back key goes back); available to scenes.</summary>
-public class LevelCompleteController : IMenuController
-{
-}

@@ -1,8 +1,0 @@
-namespace Veldt.Flow;
-
-/// <summary>Values of the device sleep timeout the screens set.</summary>
-public static class ScreenSleep
-{
-    /// <summary>The screen never dims while the game shows it.</summary>
-    public const int NeverSleep = -1;
-}

@@ -1,4 +1,0 @@
-namespace Veldt.Platform.AdsSdk;
-
-/// <summary>What one impression earned (the paid event), in millionths of the currency.</summary>
-public sealed record PrimaryAdValue(long ValueMicros, string CurrencyCode);

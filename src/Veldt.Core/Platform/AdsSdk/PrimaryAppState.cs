@@ -1,8 +1,0 @@
-namespace Veldt.Platform.AdsSdk;
-
-/// <summary>Where the application went, as the primary network's application-state notification reports it.</summary>
-public enum PrimaryAppState
-{
-    Background,
-    Foreground,
-}

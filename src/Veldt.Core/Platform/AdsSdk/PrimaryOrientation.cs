@@ -1,8 +1,0 @@
-namespace Veldt.Platform.AdsSdk;
-
-/// <summary>The screen orientation an app-open ad is made for.</summary>
-public enum PrimaryOrientation
-{
-    Portrait,
-    Landscape,
-}

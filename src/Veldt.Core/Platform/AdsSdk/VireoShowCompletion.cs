@@ -1,9 +1,0 @@
-namespace Veldt.Platform.AdsSdk;
-
-/// <summary>How a shown placement ended: closed before its end, watched to the end, or not known.</summary>
-public enum VireoShowCompletion
-{
-    Skipped,
-    Completed,
-    Unknown,
-}

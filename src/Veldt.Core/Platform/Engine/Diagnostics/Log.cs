@@ -1,0 +1,104 @@
+using System.Text;
+
+namespace Veldt.Platform.Engine.Diagnostics;
+
+/// <summary>
+/// The engine's log: an in-memory ring of recent lines and, optionally, a file that receives every line as
+/// "seconds LEVEL message", the message verbatim at the end. The game never reads its own lines back; tests
+/// and crash reports do.
+/// </summary>
+public sealed class Log : IDisposable
+{
+    readonly LogEntry[] _ring;
+    long _count;
+    StreamWriter? _file;
+    readonly object _gate = new();
+    Func<double> _time = () => 0;
+
+    public Log(int capacity = 8192) => _ring = new LogEntry[Math.Max(16, capacity)];
+
+    /// <summary>Called for every line, after it is stored.</summary>
+    public event Action<LogEntry>? Written;
+
+    /// <summary>Lines written since the start.</summary>
+    public long Count => Interlocked.Read(ref _count);
+
+    /// <summary>Also echo lines to standard error (the program's --verbose).</summary>
+    public bool EchoToConsole { get; set; }
+
+    internal void UseClock(Func<double> realTime) => _time = realTime;
+
+    /// <summary>Sends every following line to <paramref name="path"/> too (created or truncated).</summary>
+    public void AttachFile(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = new StreamWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false), 1 << 16);
+        }
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        message ??= "";
+        LogEntry entry;
+        lock (_gate)
+        {
+            long n = _count;
+            entry = new LogEntry(n, _time(), level, message);
+            _ring[n % _ring.Length] = entry;
+            Interlocked.Exchange(ref _count, n + 1);
+            if (_file != null)
+            {
+                _file.Write(entry.RealTime.ToString("0000.000", System.Globalization.CultureInfo.InvariantCulture));
+                _file.Write(level switch { LogLevel.Warning => " WARN  ", LogLevel.Error => " ERROR ", _ => " INFO  " });
+                _file.Write(message.Replace('\n', ' '));
+                _file.Write('\n');
+            }
+        }
+        if (EchoToConsole) Console.Error.WriteLine($"[{level}] {message}");
+        Written?.Invoke(entry);
+    }
+
+    /// <summary>The most recent lines still in the ring, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Recent(int max = int.MaxValue)
+    {
+        lock (_gate)
+        {
+            long n = _count;
+            long first = Math.Max(0, n - Math.Min(max, _ring.Length));
+            var list = new List<LogEntry>((int)(n - first));
+            for (long i = first; i < n; i++) list.Add(_ring[i % _ring.Length]);
+            return list;
+        }
+    }
+
+    /// <summary>True when a line still in the ring contains <paramref name="text"/>.</summary>
+    public bool Contains(string text)
+    {
+        foreach (var e in Recent())
+            if (e.Message.Contains(text, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    public void Flush()
+    {
+        lock (_gate) _file?.Flush();
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+}

@@ -1,0 +1,5 @@
+using System.Text;
+
+namespace Veldt.Platform.Engine.Diagnostics;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Veldt.Platform.Engine.Input;
+
+/// <summary>
+/// Keyboard and pointer state for the current frame. The window (or a bot, or a test) sets what is held
+/// down; the world derives what went down or up this frame. The pointer is in the 1280x720 reference space.
+/// </summary>
+public sealed class InputState
+{
+    readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] _was = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] _pressedQueued = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] _mouse = new bool[3], _mouseWas = new bool[3], _mouseQueued = new bool[3];
+    Vector2 _lookAccum, _lookFrame;
+    float _wheelAccum, _wheelFrame;
+
+    /// <summary>Pointer position in window pixels (headless: a 1280x720 window).</summary>
+    public Vector2 Pointer { get; set; } = new(640, 360);
+
+    /// <summary>Size of the window in pixels; reference-space conversions use it.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Mouse look movement this frame, in window pixels (right and down positive).</summary>
+    public Vector2 LookDelta => _lookFrame;
+
+    /// <summary>Mouse wheel steps this frame.</summary>
+    public float Wheel => _wheelFrame;
+
+    /// <summary>True while the pointer is captured for looking around (the hunt), false on the menus.</summary>
+    public bool PointerLocked { get; set; }
+
+    /// <summary>The window has asked to close.</summary>
+    public bool CloseRequested { get; set; }
+
+    public bool IsDown(Key key) => _down[(int)key];
+    public bool WentDown(Key key) => _down[(int)key] && !_was[(int)key] || _pressedQueued[(int)key];
+    public bool WentUp(Key key) => !_down[(int)key] && _was[(int)key];
+
+    public bool IsDown(MouseButton b) => _mouse[(int)b];
+    public bool WentDown(MouseButton b) => _mouse[(int)b] && !_mouseWas[(int)b] || _mouseQueued[(int)b];
+    public bool WentUp(MouseButton b) => !_mouse[(int)b] && _mouseWas[(int)b];
+
+    /// <summary>Sets whether a key is held.</summary>
+    public void SetKey(Key key, bool down) => _down[(int)key] = down;
+
+    /// <summary>A press and release within one frame (a tap), seen as going down this frame.</summary>
+    public void Tap(Key key) => _pressedQueued[(int)key] = true;
+
+    public void SetButton(MouseButton b, bool down) => _mouse[(int)b] = down;
+
+    public void TapButton(MouseButton b) => _mouseQueued[(int)b] = true;
+
+    /// <summary>Adds mouse look movement for the coming frame.</summary>
+    public void AddLook(Vector2 pixels) => _lookAccum += pixels;
+
+    public void AddWheel(float steps) => _wheelAccum += steps;
+
+    /// <summary>Releases everything (the window lost focus).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_down);
+        Array.Clear(_mouse);
+    }
+
+    internal void BeginFrame()
+    {
+        _lookFrame = _lookAccum; _lookAccum = Vector2.Zero;
+        _wheelFrame = _wheelAccum; _wheelAccum = 0;
+    }
+
+    internal void EndFrame()
+    {
+        Array.Copy(_down, _was, _down.Length);
+        Array.Copy(_mouse, _mouseWas, _mouse.Length);
+        Array.Clear(_pressedQueued);
+        Array.Clear(_mouseQueued);
+    }
+}

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Veldt.Platform.Engine.Scene;
+
+namespace Veldt.Platform.Engine.Physics;
+
+/// <summary>
+/// The world's small physics: raycasts against every active solid collider, trigger volumes with enter,
+/// stay and exit, contact reports between solid colliders where one side has a rigid body, and pairs
+/// told to ignore each other. Run once per fixed step, after the behaviours' physics steps.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    readonly World _world;
+    readonly List<Collider> _colliders = new();
+    readonly HashSet<(Collider, Collider)> _ignored = new();
+    HashSet<(Collider trigger, Collider other)> _overlaps = new();
+    HashSet<(Collider trigger, Collider other)> _nextOverlaps = new();
+    HashSet<(Collider a, Collider b)> _contacts = new();
+    HashSet<(Collider a, Collider b)> _nextContacts = new();
+
+    internal PhysicsWorld(World world) => _world = world;
+
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    // The colliders of each layer in registration order, for queries whose mask names one layer (an animal's
+    // feet look for the terrain alone among hundreds of body parts). Rebuilt on demand after any change.
+    List<Collider>[]? _byLayer;
+
+    internal void Register(Collider c)
+    {
+        _colliders.Add(c);
+        _byLayer = null;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        _colliders.Remove(c);
+        _byLayer = null;
+        _ignored.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+    }
+
+    internal void LayerChanged() => _byLayer = null;
+
+    /// <summary>The colliders a query with <paramref name="layerMask"/> need look at: one layer's, or all of them.</summary>
+    List<Collider> Candidates(int layerMask)
+    {
+        if (layerMask == 0 || (layerMask & (layerMask - 1)) != 0) return _colliders;
+        if (_byLayer == null)
+        {
+            var lists = new List<Collider>[32];
+            for (int i = 0; i < 32; i++) lists[i] = new List<Collider>();
+            foreach (var c in _colliders) lists[c.Object.Layer & 31].Add(c);
+            _byLayer = lists;
+        }
+        return _byLayer[System.Numerics.BitOperations.TrailingZeroCount(layerMask)];
+    }
+
+    /// <summary>Stops contacts between the two colliders from being reported from now on.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (ignore) { _ignored.Add((a, b)); _ignored.Add((b, a)); }
+        else { _ignored.Remove((a, b)); _ignored.Remove((b, a)); }
+    }
+
+    public bool IsIgnored(Collider a, Collider b) => _ignored.Contains((a, b));
+
+    internal void ClearIgnores() => _ignored.RemoveWhere(p => p.Item1.IsRemoved || p.Item2.IsRemoved);
+
+    static bool Usable(Collider c) => c.IsActiveAndEnabled && !c.IsRemoved;
+
+    /// <summary>
+    /// The nearest solid collider along a ray, skipping triggers, colliders under <paramref name="ignoreRoot"/>
+    /// and layers outside <paramref name="layerMask"/>.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
+        SceneObject? ignoreRoot = null, int layerMask = ~0, bool hitTriggers = false)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f) return false;
+        var ray = new Ray(origin, Vector3.Normalize(direction));
+        float best = float.MaxValue;
+        bool found = false;
+        foreach (var c in Candidates(layerMask))
+        {
+            if ((layerMask & (1 << c.Object.Layer)) == 0) continue;
+            if (!Usable(c) || (c.IsTrigger && !hitTriggers)) continue;
+            if (!(c is HeightfieldCollider) && !RayHitsBox(ray, c.CachedBounds, MathF.Min(maxDistance, best))) continue;
+            if (ignoreRoot != null && IsUnder(c.Object, ignoreRoot)) continue;
+            var t = c.Raycast(ray, MathF.Min(maxDistance, best), out var n);
+            if (t.HasValue && t.Value < best)
+            {
+                best = t.Value;
+                hit = new RaycastHit(c, ray.Origin + ray.Direction * t.Value, n, t.Value);
+                found = true;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Every solid collider whose shape comes within <paramref name="radius"/> of <paramref name="point"/>.</summary>
+    public List<Collider> OverlapSphere(Vector3 point, float radius, SceneObject? ignoreRoot = null, bool includeTriggers = false)
+    {
+        var list = new List<Collider>();
+        foreach (var c in _colliders)
+        {
+            if (!Usable(c) || (c.IsTrigger && !includeTriggers)) continue;
+            var (min, max) = c.CachedBounds;
+            var clamped = Vector3.Clamp(point, min, max);
+            if ((clamped - point).LengthSquared() > radius * radius) continue;
+            if (ignoreRoot != null && IsUnder(c.Object, ignoreRoot)) continue;
+            if ((c.ClosestPoint(point) - point).LengthSquared() <= radius * radius) list.Add(c);
+        }
+        return list;
+    }
+
+    /// <summary>Height of the highest solid surface below (x, y, z), looking down from <paramref name="fromY"/>.</summary>
+    public float? GroundHeight(float x, float z, float fromY = 200, SceneObject? ignoreRoot = null, int layerMask = ~0)
+    {
+        if (Raycast(new Vector3(x, fromY, z), -Vector3.UnitY, fromY + 500, out var hit, ignoreRoot, layerMask))
+            return hit.Point.Y;
+        return null;
+    }
+
+    internal static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
+    static bool RayHitsBox(Ray ray, (Vector3 min, Vector3 max) b, float maxDistance)
+    {
+        float tmin = 0, tmax = maxDistance;
+        for (int i = 0; i < 3; i++)
+        {
+            float o = ray.Origin[i], d = ray.Direction[i];
+            if (MathF.Abs(d) < 1e-9f) { if (o < b.min[i] || o > b.max[i]) return false; continue; }
+            float t1 = (b.min[i] - o) / d, t2 = (b.max[i] - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tmin = MathF.Max(tmin, t1); tmax = MathF.Min(tmax, t2);
+            if (tmin > tmax) return false;
+        }
+        return true;
+    }
+
+    static bool BoxesOverlap((Vector3 min, Vector3 max) a, (Vector3 min, Vector3 max) b) =>
+        a.min.X <= b.max.X && a.max.X >= b.min.X && a.min.Y <= b.max.Y && a.max.Y >= b.min.Y && a.min.Z <= b.max.Z && a.max.Z >= b.min.Z;
+
+    /// <summary>Finds trigger overlaps and new contacts, and tells the behaviours of both objects.</summary>
+    internal void Step()
+    {
+        _nextOverlaps.Clear();
+        _nextContacts.Clear();
+        var active = _active;
+        active.Clear();
+        foreach (var c in _colliders) if (Usable(c) && c is not HeightfieldCollider) active.Add(c);
+        if (_bounds.Length < active.Count)
+        {
+            int size = Math.Max(active.Count, _bounds.Length * 2);
+            (_bounds, _isBody, _roots) = (new (Vector3, Vector3)[size], new bool[size], new SceneObject[size]);
+        }
+        var (bounds, isBody, roots) = (_bounds, _isBody, _roots);
+        for (int i = 0; i < active.Count; i++)
+        {
+            bounds[i] = active[i].CachedBounds;
+            isBody[i] = !active[i].IsTrigger && HasBody(active[i]);
+            roots[i] = RootOf(active[i].Object);
+        }
+
+        // Sort and sweep along x: only boxes that overlap on x are paired, so a field of animals costs
+        // about its size, not its square. Only triggers and bodies can produce reports.
+        if (_order.Length < active.Count) _order = new int[Math.Max(active.Count, _order.Length * 2)];
+        for (int i = 0; i < active.Count; i++) _order[i] = i;
+        Array.Sort(_order, 0, active.Count, Comparer<int>.Create((x, y) => bounds[x].Item1.X.CompareTo(bounds[y].Item1.X)));
+        for (int oi = 0; oi < active.Count; oi++)
+        {
+            int i = _order[oi];
+            var a = active[i];
+            float maxX = bounds[i].Item2.X;
+            for (int oj = oi + 1; oj < active.Count; oj++)
+            {
+                int j = _order[oj];
+                if (bounds[j].Item1.X > maxX) break;
+                var b = active[j];
+                bool solid = !a.IsTrigger && !b.IsTrigger;
+                if (solid && !isBody[i] && !isBody[j]) continue;
+                // Parts of one animal touch each other all the time and report nothing.
+                if (solid && roots[i] == roots[j]) continue;
+                if (a.Object == b.Object || !BoxesOverlap(bounds[i], bounds[j])) continue;
+                if (a.IsTrigger) AddOverlap(a, b);
+                if (b.IsTrigger) AddOverlap(b, a);
+                if (solid && !_ignored.Contains((a, b)))
+                {
+                    // One order per pair, so the same contact is recognised from frame to frame.
+                    _nextContacts.Add(a.Order < b.Order ? (a, b) : (b, a));
+                }
+            }
+        }
+
+        foreach (var pair in _nextOverlaps)
+        {
+            bool isNew = !_overlaps.Contains(pair);
+            Notify(pair.trigger, pair.other, isNew ? 0 : 1);
+        }
+        foreach (var pair in _overlaps)
+            if (!_nextOverlaps.Contains(pair) && !pair.trigger.IsRemoved) Notify(pair.trigger, pair.other, 2);
+        foreach (var pair in _nextContacts)
+        {
+            if (_contacts.Contains(pair)) continue;
+            NotifyContact(pair.a, pair.b);
+            NotifyContact(pair.b, pair.a);
+        }
+        (_overlaps, _nextOverlaps) = (_nextOverlaps, _overlaps);
+        (_contacts, _nextContacts) = (_nextContacts, _contacts);
+        // The work lists hold no object beyond its step, so a removed animal is not kept alive by them.
+        Array.Clear(roots, 0, active.Count);
+        active.Clear();
+    }
+
+    // Work lists of the step, kept from one step to the next.
+    int[] _order = new int[64];
+    readonly List<Collider> _active = new();
+    (Vector3, Vector3)[] _bounds = new (Vector3, Vector3)[64];
+    bool[] _isBody = new bool[64];
+    SceneObject[] _roots = new SceneObject[64];
+
+    void AddOverlap(Collider trigger, Collider other)
+    {
+        if (_ignored.Contains((trigger, other))) return;
+        // Parts of the trigger's own object tree do not enter it.
+        if (IsUnder(other.Object, trigger.Object) || IsUnder(trigger.Object, other.Object)) return;
+        _nextOverlaps.Add((trigger, other));
+    }
+
+    static SceneObject RootOf(SceneObject o)
+    {
+        while (o.Parent != null) o = o.Parent;
+        return o;
+    }
+
+    static bool HasBody(Collider c)
+    {
+        for (var o = c.Object; o != null; o = o.Parent) if (o.Has<Rigidbody>()) return true;
+        return false;
+    }
+
+    void Notify(Collider trigger, Collider other, int kind)
+    {
+        Tell(trigger.Object, other, kind);
+        Tell(other.Object, trigger, kind);
+    }
+
+    void Tell(SceneObject obj, Collider other, int kind)
+    {
+        if (obj.IsRemoved) return;
+        foreach (var b in obj.BehaviourList.ToArray())
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            switch (kind)
+            {
+                case 0: _world.Guard(b, "trigger entered", x => x.TriggerEntered(other)); break;
+                case 1: _world.Guard(b, "trigger stayed", x => x.TriggerStayed(other)); break;
+                default: _world.Guard(b, "trigger exited", x => x.TriggerExited(other)); break;
+            }
+        }
+    }
+
+    void NotifyContact(Collider own, Collider other)
+    {
+        foreach (var b in own.Object.BehaviourList.ToArray())
+            if (b.IsActiveAndEnabled) _world.Guard(b, "collision entered", x => x.CollisionEntered(other, own));
+    }
+}

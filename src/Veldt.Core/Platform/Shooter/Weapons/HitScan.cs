@@ -1,0 +1,65 @@
+using System.Numerics;
+using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Physics;
+using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Damage;
+
+namespace Veldt.Platform.Shooter.Weapons;
+
+/// <summary>
+/// Instant bullets: a ray from the muzzle (the camera) to the first solid collider, the shooter's own
+/// objects excepted, and the hit delivered to what was struck.
+/// </summary>
+public static class HitScan
+{
+    /// <summary>Body force handed on when a shot lands on a character without body parts.</summary>
+    public const float DefaultBodyForce = 2.75f;
+
+    /// <summary>Fires one bullet and delivers its damage; returns where it ended.</summary>
+    public static ShotHit Fire(World world, Vector3 origin, Vector3 direction, float range, SceneObject? shooter,
+        float damage, Transform? attacker, bool isPlayer)
+    {
+        if (!world.Physics.Raycast(origin, direction, range, out var hit, shooter))
+            return new ShotHit(false, origin + Vector3.Normalize(direction) * range, Vector3.Zero, null, false, range);
+        bool character = Deliver(hit.Collider.Object, damage, Vector3.Normalize(direction), origin, attacker, isPlayer);
+        return new ShotHit(true, hit.Point, hit.Normal, hit.Collider, character, hit.Distance);
+    }
+
+    /// <summary>
+    /// Hands a hit to the damage receivers of the struck object (its body-part components), or when it has
+    /// none, to the nearest receiver or character up its parents. A struck object whose receivers are all
+    /// switched off takes nothing. True when something was hurt.
+    /// </summary>
+    public static bool Deliver(SceneObject struck, float damage, Vector3 direction, Vector3 origin, Transform? attacker, bool isPlayer)
+    {
+        for (var o = struck; o != null; o = o.Parent)
+        {
+            bool hasReceiver = false, delivered = false;
+            foreach (var b in o.Behaviours.ToArray())
+            {
+                if (b is not IDamageReceiver receiver) continue;
+                hasReceiver = true;
+                if (!b.IsActiveAndEnabled || b.IsRemoved) continue;
+                receiver.ApplyDamage(damage, direction, origin, attacker, isPlayer, false);
+                delivered = true;
+            }
+            if (hasReceiver) return delivered;
+            if (o.Get<CharacterDamage>() is { } character && character.IsActiveAndEnabled)
+            {
+                character.ApplyDamage(damage, direction, origin, attacker, isPlayer, false, o.Get<Rigidbody>(), DefaultBodyForce);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A direction inside a cone of <paramref name="spreadDegrees"/> half-angle around the aim, evenly over its disc.</summary>
+    public static Vector3 Spread(Quaternion aim, float spreadDegrees, GameRandom random)
+    {
+        if (spreadDegrees <= 0) return Vector3.Transform(Vector3.UnitZ, aim);
+        float a = spreadDegrees * MathX.Deg2Rad * MathF.Sqrt(random.Value);
+        float t = random.Value * MathF.PI * 2;
+        var local = new Vector3(MathF.Sin(a) * MathF.Cos(t), MathF.Sin(a) * MathF.Sin(t), MathF.Cos(a));
+        return Vector3.Normalize(Vector3.Transform(local, aim));
+    }
+}
