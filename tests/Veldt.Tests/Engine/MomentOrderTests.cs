@@ -182,8 +182,8 @@ public class StepsByOverrideTests
 
     sealed class PhysicsOnly : Behaviour
     {
-        public int Steps;
-        protected internal override void PhysicsStep() => Steps++;
+        public int PhysicsSteps;
+        protected internal override void PhysicsStep() => PhysicsSteps++;
     }
 
     sealed class NoSteps : Behaviour { }
@@ -209,6 +209,6 @@ public class StepsByOverrideTests
         var physics = t.World.Create("b").Add<PhysicsOnly>();
         t.Step();
         Assert.Equal(new[] { "frame", "late" }, derived.Calls);
-        Assert.Equal(2, physics.Steps);
+        Assert.Equal(2, physics.PhysicsSteps);
     }
 }

@@ -28,7 +28,7 @@ public class DisplayProbeTests
     [Theory]
     [InlineData("--frames", "5")]
     [InlineData("bench", "render")]
-    public void Without_a_display_the_program_says_so_instead_of_crashing(string first, string second)
+    public async Task Without_a_display_the_program_says_so_instead_of_crashing(string first, string second)
     {
         if (!OperatingSystem.IsLinux()) return;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -41,10 +41,16 @@ public class DisplayProbeTests
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the program ended");
-        Assert.Contains("DISPLAY is not set", err.Result);
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        try { await p.WaitForExitAsync(timeout.Token); }
+        catch (OperationCanceledException)
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not end within a minute");
+        }
+        Assert.Contains("DISPLAY is not set", await err);
         // A crash in the window library ends the process by a signal (exit code 128 and up).
         Assert.Equal(first == "bench" ? 0 : 1, p.ExitCode);
-        if (first == "bench") Assert.Contains("render.skipped", output.Result);
+        if (first == "bench") Assert.Contains("render.skipped", await output);
     }
 }
