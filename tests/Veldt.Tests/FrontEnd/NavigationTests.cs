@@ -228,7 +228,7 @@ public sealed class NavigationTests : IDisposable
         Settle();
         _r.Manager.SwitchMenuDelay = 4;
         Press("Play");
-        _r.T.StepSeconds(ScreenHierarchy.FrontEndSwitchDelay + 0.15);
+        _r.T.StepSeconds(ScreenGraph.FrontEndDelay + 0.15);
         Assert.True(H.Weapons.Object.ActiveSelf);
     }
 

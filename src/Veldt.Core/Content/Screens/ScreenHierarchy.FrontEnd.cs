@@ -45,7 +45,7 @@ public sealed partial class ScreenHierarchy
             ("Options", "OPTIONS", () => Go(menu, h.Options), false),
             ("Settings", "SETTINGS", () => Go(menu, h.Settings), false),
             ("LeaderBoard", "LEADERBOARD", menu.ShowLEaderBoard, false),
-            ("Exit", "EXIT", () => Go(menu, h.Exit, delay: 0), true));
+            ("Exit", "EXIT", () => Go(menu, h.Exit), true));
 
         // The links stand in a column at the top right, clear of the banners at the middle of the top and foot of
         // the screen; the promoted games low on the right.

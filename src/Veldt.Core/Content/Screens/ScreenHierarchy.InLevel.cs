@@ -82,7 +82,7 @@ public sealed partial class ScreenHierarchy
     {
         if (!h.Hud.CanPause) return;
         h.Hud.Pause();
-        h.Hud.SwitchNextMenu(h.Pause);
+        Go(h.Hud, h.Pause);
     }
 
     /// <summary>A small boxed readout: a label above a value, anchored at a screen corner.</summary>
@@ -110,7 +110,7 @@ public sealed partial class ScreenHierarchy
         Title(w, t, "PAUSED", UiRect.Centered(0, -190, 480, 80), layer, 64);
         var level = Text(w, t, "Level", "", UiRect.Centered(0, -130, 480, 32), 24, layer, InkDim);
         ButtonColumn(w, t, new Vector2(0, 40), new Vector2(340, 64), 20, layer,
-            ("Resume", "RESUME", () => { pause.Resume(); pause.SwitchPreviousMenu(); }, false),
+            ("Resume", "RESUME", () => { pause.Resume(); Back(pause); }, false),
             ("PauseRestart", "RESTART", pause.Restart, false),
             ("PauseMainMenu", "MAIN MENU", pause.Menu, true));
         pause.Object.Add<HuntSummary>(s => s.LevelLine = level);

@@ -63,7 +63,7 @@ public sealed partial class ScreenHierarchy
         {
             var (name, label, line, pick) = choices[i];
             float y = -90 + i * 96;
-            Button(w, t, name, label, UiRect.Centered(-140, y, 220, 68), () => { pick(); Go(difficulty, h.Hud, FirstSwitchDelay); }, layer, fontSize: 30);
+            Button(w, t, name, label, UiRect.Centered(-140, y, 220, 68), () => { pick(); Go(difficulty, h.Hud); }, layer, fontSize: 30);
             Text(w, t, name + "Line", line, UiRect.Centered(120, y, 260, 30), 20, layer, InkDim, TextAlign.Left);
         }
         BackButton(w, t, "DifficultyBack", new Vector2(0, 218), () => Back(difficulty), layer);
@@ -110,7 +110,7 @@ public sealed partial class ScreenHierarchy
         {
             int level = i + 1;
             float x = -320 + (i % 5) * 160, y = -130 + (i / 5) * 112;
-            var button = Button(w, t, $"Level{level}", "", UiRect.Centered(x, y, 140, 96), () => { levels.LoadLevel(level); Go(levels, h.Hud, FirstSwitchDelay); },
+            var button = Button(w, t, $"Level{level}", "", UiRect.Centered(x, y, 140, 96), () => { levels.LoadLevel(level); Go(levels, h.Hud); },
                 layer);
             Text(w, button.Transform, "Number", level.ToString(CultureInfo.InvariantCulture), UiRect.Centered(x, y - 12, 120, 50), 40, layer, Ink);
             Text(w, button.Transform, "Time", DataCentre.Timer[i].ToString("0", CultureInfo.InvariantCulture) + " s", UiRect.Centered(x, y + 28, 120, 24),

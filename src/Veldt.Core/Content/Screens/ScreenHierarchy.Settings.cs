@@ -109,6 +109,6 @@ public sealed partial class ScreenHierarchy
         Title(w, t, "LEAVE THE PLAINS?", UiRect.Centered(0, -80, 520, 60), layer, 44);
         Text(w, t, "Line", "Your coins and levels are saved.", UiRect.Centered(0, -24, 520, 30), 22, layer, InkDim);
         Button(w, t, "ExitYes", "YES", UiRect.Centered(-120, 70, 200, 60), exit.YesButton, layer, fontSize: 30);
-        Button(w, t, "ExitNo", "NO", UiRect.Centered(120, 70, 200, 60), () => Back(exit, delay: 0), layer, quiet: true, fontSize: 30);
+        Button(w, t, "ExitNo", "NO", UiRect.Centered(120, 70, 200, 60), () => Back(exit), layer, quiet: true, fontSize: 30);
     }
 }

@@ -18,9 +18,6 @@ public sealed partial class ScreenHierarchy
     public const string RootName = "Menus";
     public const string GameManagerName = "GameManager";
 
-    /// <summary>Seconds a switch shows the loading screen before a hunt sets its own delay.</summary>
-    public const float FirstSwitchDelay = 1f;
-
     ScreenHierarchy(SceneObject root)
     {
         Root = root;
@@ -58,7 +55,7 @@ public sealed partial class ScreenHierarchy
     {
         world.Create(GameManagerName).Add<GameManager>();
         var root = world.Create(RootName);
-        var manager = root.Add<MenuManager>(m => m.SwitchMenuDelay = FirstSwitchDelay);
+        var manager = root.Add<MenuManager>(m => m.SwitchMenuDelay = ScreenGraph.HuntStartDelay);
         var h = new Parts(world, root.Transform);
         BuildLoading(h);
         BuildFrontEnd(h);
@@ -131,22 +128,33 @@ public sealed partial class ScreenHierarchy
         }
     }
 
+    /// <summary>
+    /// Wires the graph of <see cref="ScreenGraph"/> into the built screens: each screen's legal list, the screens
+    /// that open over others, the manager's loading screen and first screen; then the screens' own targets.
+    /// </summary>
     static void Wire(Parts h, MenuManager manager)
     {
         manager.MenuControllers = h.Screens;
-        manager.LoadingScreen = h.Loading;
-        manager.TopStack = h.MainMenu;
-        h.MainMenu.LegalMenus.Add(h.Hud);
-        h.Hud.LegalMenus.AddRange(new IMenuController[] { h.Pause, h.LevelComplete, h.LevelFailed });
+        var byClass = h.Screens.ToDictionary(s => s.GetType());
+        IMenuController Built(Type screen) =>
+            byClass.TryGetValue(screen, out var s) ? s : throw new InvalidOperationException($"The screen graph names {screen.Name}, which is not built.");
+        foreach (var node in ScreenGraph.Screens)
+        {
+            var screen = Built(node.Screen);
+            foreach (var edge in node.To) screen.LegalMenus.Add(Built(edge.To));
+            if (node.OpensOver) manager.SubMenus.Add(screen);
+        }
+        manager.LoadingScreen = Built(ScreenGraph.ManagerLoading);
+        manager.TopStack = Built(ScreenGraph.Home);
+
         h.Hud.LevelComplete = h.LevelComplete;
         h.Hud.LevelFailed = h.LevelFailed;
         h.Hud.loading = h.GarageLoading;
-        foreach (var end in new IMenuController[] { h.Pause, h.LevelComplete, h.LevelFailed }) end.LegalMenus.Add(h.MainMenu);
         h.Pause.mainMenu = h.MainMenu;
         h.Pause.loading = h.GarageLoading;
         h.LevelComplete.mainMenu = h.MainMenu;
         h.LevelFailed.mainMenu = h.MainMenu;
         h.LevelFailed.hudcontroller = h.Hud;
-        WireFrontEnd(h);
+        h.Root.Object.Add<SoundSwitch>();
     }
 }
