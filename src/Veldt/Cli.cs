@@ -8,9 +8,10 @@ public static class Cli
 {
     public static int Run(string[] args)
     {
+        var crashes = new CrashReporter();
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            if (e.ExceptionObject is Exception ex && CrashReporter.Write(ex) is { } path)
+            if (e.ExceptionObject is Exception ex && crashes.Write(ex) is { } path)
                 Console.Error.WriteLine($"veldt: crash report written to {path}");
         };
         CommandLine cl;
@@ -27,7 +28,7 @@ public static class Cli
         {
             if (cl.Command == "bench") return Bench.Run(cl.CommandArgs);
             if (cl.SaveLoop is { } saves) return SaveLoop.Run(cl, saves);
-            var options = ToHostOptions(cl);
+            var options = ToHostOptions(cl, crashes);
             return cl.Headless ? HeadlessRun.Run(cl, options) : WindowRun.Run(cl, options);
         }
         catch (UsageException ex)
@@ -38,14 +39,15 @@ public static class Cli
         catch (Exception ex)
         {
             Console.Error.WriteLine($"veldt: failed: {ex.GetType().Name}: {ex.Message}");
-            var report = CrashReporter.Write(ex);
+            var report = crashes.Write(ex);
             Console.Error.WriteLine(report != null ? $"veldt: crash report written to {report}" : "veldt: the crash report could not be written");
             return 1;
         }
     }
 
-    public static HostOptions ToHostOptions(CommandLine cl) => new()
+    public static HostOptions ToHostOptions(CommandLine cl, CrashReporter? crashes = null) => new()
     {
+        CrashReporter = crashes,
         Seed = cl.Seed,
         Strict = cl.Strict,
         Headless = cl.Headless,

@@ -26,7 +26,7 @@ public static class SaveLoop
         {
             log.Warning($"Data directory {dir} cannot be used ({ex.Message})");
         }
-        BufferedPrefs.Configure(dir, log);
+        DataCentre.Store = BufferedPrefs.In(dir, log);
         DataCentre.Load();
         var stdout = Console.Out;
         for (long i = 0; count == 0 || i < count; i++)

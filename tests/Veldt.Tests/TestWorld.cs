@@ -1,18 +1,25 @@
 using Veldt.Platform.Engine.Diagnostics;
 using Veldt.Platform.Engine.Scene;
+using Veldt.State;
 
 namespace Veldt.Tests;
 
-/// <summary>A headless world for unit tests: fixed frame time, seeded, strict, in a temporary data directory.</summary>
+/// <summary>
+/// A headless world for unit tests: fixed frame time, seeded, strict, in a temporary data directory. With
+/// <c>gameStore</c> the game's state store (<see cref="DataCentre.Store"/>, a static) saves into that
+/// directory too, as the host's does: only for tests in the <see cref="GameStaticsCollection"/>.
+/// </summary>
 public sealed class TestWorld : IDisposable
 {
-    public TestWorld(ulong seed = 1, bool strict = true, float dt = 1f / 60f)
+    readonly BufferedPrefs? _store;
+
+    public TestWorld(ulong seed = 1, bool strict = true, float dt = 1f / 60f, bool gameStore = false)
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "veldt-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         World = new World(new WorldOptions { Seed = seed, Strict = strict, DataDirectory = DataDirectory });
-        World.Current = World;
         Dt = dt;
+        if (gameStore) DataCentre.Store = _store = BufferedPrefs.In(DataDirectory, World.Log);
     }
 
     public World World { get; }
@@ -25,7 +32,6 @@ public sealed class TestWorld : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            World.Current = World;
             World.Step(Dt);
             if (World.Failure != null) throw new Xunit.Sdk.XunitException("A behaviour threw: " + World.Failure.Message);
         }
@@ -48,7 +54,8 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        if (World.Current == World) World.Current = null;
+        World.Close();
+        if (_store != null && DataCentre.Store == _store) DataCentre.Store = null;
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -21,7 +21,7 @@ public static class AdManagerBuilder
 
     public static AdManager Build(World world)
     {
-        var section = AdsSection.Current;
+        var section = AdsSection.Of(world);
         AdNetworks.For(world, section.primarySdk, section.vireoSdk);
         AdManager manager;
         using (world.Batch())

@@ -1,7 +1,7 @@
 using Veldt.Ads.Admob;
-using Veldt.Content.SettingsFile;
 using Veldt.Platform.AdsSdk.Primary;
 using Veldt.Platform.AdsSdk.Vireo;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Ads;
 
@@ -40,8 +40,8 @@ public sealed class AdsSection
     public PrimaryAdsSdkSettings primarySdk = new();
     public VireoAdsSdkSettings vireoSdk = new();
 
-    /// <summary>The section of the running game's settings.</summary>
-    public static AdsSection Current => Settings.Current.Section<AdsSection>("ads");
+    /// <summary>The section the host handed <paramref name="world"/>; the built-in values when it handed none.</summary>
+    public static AdsSection Of(World world) => world.Services.GetOrAdd(static () => new AdsSection());
 
     /// <summary>True for the platform names the ad identifiers exist for.</summary>
     public bool IsAndroid => string.Equals(Platform, "Android", StringComparison.OrdinalIgnoreCase);

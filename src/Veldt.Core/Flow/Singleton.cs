@@ -4,12 +4,16 @@ namespace Veldt.Flow;
 
 /// <summary>
 /// The single-instance base of the managers (T is the derived class itself). <see cref="Instance"/> remembers
-/// one instance, found on demand by class among the active objects of the current world; the creation step
-/// keeps the object across scene loads and removes duplicates.
+/// one instance, found on demand by class among the active objects of the world the last T was added in; the
+/// creation step keeps the object across scene loads and removes duplicates.
 /// </summary>
 public class Singleton<T> : Behaviour where T : Singleton<T>
 {
     static T? instance;
+
+    // The world to search: the one the last T was added in, noted when it was attached (not a creation step,
+    // which subclasses may replace). A closed world is never searched.
+    static World? s_world;
 
     /// <summary>
     /// The remembered instance, looked for again when it is missing or gone. Never creates an object; empty
@@ -19,14 +23,17 @@ public class Singleton<T> : Behaviour where T : Singleton<T>
     {
         get
         {
-            if (instance == null || instance.IsRemoved || instance.Object.IsRemoved || instance.World != World.Current)
-                instance = World.Current?.FindFirst<T>();
+            var world = s_world is { IsClosed: false } open ? open : null;
+            if (instance == null || instance.IsRemoved || instance.Object.IsRemoved || instance.World != world)
+                instance = world?.FindFirst<T>();
             return instance;
         }
     }
 
     /// <summary>Forgets the remembered instance (a new world, a test).</summary>
     public static void ResetInstance() => instance = null;
+
+    internal sealed override void Attached() => s_world = World;
 
     /// <summary>
     /// The creation step: keep this object across loads, then leave only the first active T in the engine's

@@ -1,4 +1,4 @@
-using Veldt.Content.SettingsFile;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Flow;
 
@@ -26,6 +26,6 @@ public sealed class WebLinks
         "https://veldt-game.example.org/promoted/3", "https://veldt-game.example.org/promoted/4",
     };
 
-    /// <summary>The links of the running game.</summary>
-    public static WebLinks Current => Settings.Current.Section<WebLinks>("links");
+    /// <summary>The links the host handed <paramref name="world"/>; the built-in ones when it handed none.</summary>
+    public static WebLinks Of(World world) => world.Services.GetOrAdd(static () => new WebLinks());
 }

@@ -8,25 +8,30 @@ namespace Veldt.Host;
 /// <summary>
 /// Writes a JSON report of an unhandled exception to the crash folder of the state directory
 /// ($XDG_STATE_HOME/veldt/crashes, by default ~/.local/state/veldt/crashes): version, operating system,
-/// runtime, seed, the options, the exception and the last 200 log lines.
+/// runtime, seed, the options, the exception and the last 200 log lines. The program makes one before
+/// anything else runs; the host it starts gives it the game's log and options.
 /// </summary>
-public static class CrashReporter
+public sealed class CrashReporter
 {
-    static Log? _log;
-    static HostOptions? _options;
+    Log? _log;
+    HostOptions? _options;
+
+    /// <summary>A reporter writing to <paramref name="directory"/>, by default the state directory's crash folder.</summary>
+    public CrashReporter(string? directory = null) =>
+        Directory = directory ?? Path.Combine(DataPaths.DefaultStateDirectory(), "crashes");
+
+    /// <summary>Folder the reports go to.</summary>
+    public string Directory { get; }
 
     /// <summary>The running game's log and options, for the report.</summary>
-    public static void Attach(Log log, HostOptions options)
+    public void Attach(Log log, HostOptions options)
     {
         _log = log;
         _options = options;
     }
 
-    /// <summary>Folder the reports go to; tests point it elsewhere.</summary>
-    public static string Directory { get; set; } = Path.Combine(DataPaths.DefaultStateDirectory(), "crashes");
-
     /// <summary>Writes the report and returns its path, or null when it could not be written.</summary>
-    public static string? Write(Exception ex)
+    public string? Write(Exception ex)
     {
         try
         {

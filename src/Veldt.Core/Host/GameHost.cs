@@ -1,9 +1,11 @@
 using Veldt.Content.Screens;
+using Veldt.Content.SettingsFile;
 using Veldt.Hunt;
 using Veldt.Platform.Engine.Animation;
 using Veldt.Platform.Engine.Diagnostics;
 using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Engine.Storage;
+using Veldt.State;
 
 namespace Veldt.Host;
 
@@ -25,12 +27,16 @@ public sealed class GameHost : IDisposable
             Log = Log,
             DataDirectory = options.DataDirectory,
         });
-        World.Current = World;
-        CrashReporter.Attach(Log, options);
+        options.CrashReporter?.Attach(Log, options);
         PrepareDataDirectory();
-        State.BufferedPrefs.Configure(World.App.DataDirectory, Log);
+        _store = BufferedPrefs.In(World.App.DataDirectory, Log);
+        DataCentre.Store = _store;
+        SettingsSections.HandOut(World, Settings.Load(options.SettingsFile, Log));
         (options.RegisterScenes ?? Content.Scenes.SceneBuilders.Register)(World, options);
     }
+
+    // The save file's store this host gave the game's state, taken back when the host ends.
+    readonly BufferedPrefs _store;
 
     public HostOptions Options { get; }
     public World World { get; }
@@ -54,7 +60,6 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void Start()
     {
-        World.Current = World;
         if (Options.AutoHunt) Hunter = new Hunt.AutoHunter();
         if (Options.Press.Count > 0) Presser = new ButtonPresser(Options.Press);
         if (Options.AutoPlay) AutoPlayer = new AutoPlayer();
@@ -74,7 +79,6 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Step(float deltaTime)
     {
-        World.Current = World;
         Hunter?.Drive(World);
         Presser?.Drive(World);
         AutoPlayer?.Drive(World);
@@ -97,9 +101,9 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        State.BufferedPrefs.Release(Log);
+        if (DataCentre.Store == _store) DataCentre.Store = null;
+        World.Close();
         Log.Flush();
         Log.Dispose();
-        if (World.Current == World) World.Current = null;
     }
 }

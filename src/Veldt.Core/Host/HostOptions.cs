@@ -36,6 +36,9 @@ public sealed class HostOptions
     /// <summary>Show the model gallery instead of the game.</summary>
     public bool Gallery { get; init; }
 
+    /// <summary>The program's crash reporter, which the host gives its log and these options; none in tests.</summary>
+    public CrashReporter? CrashReporter { get; init; }
+
     /// <summary>Registers the scenes; the game's own scenes unless a test gives others.</summary>
     public Action<Veldt.Platform.Engine.Scene.World, HostOptions>? RegisterScenes { get; init; }
 }

@@ -95,7 +95,7 @@ public static class Achievements
     /// </summary>
     public static void OnCoinsEarned(int coins)
     {
-        var world = World.Current;
+        var world = GPGManager.Instance?.World;
         if (world == null) return;
         var prefs = world.Preferences;
         long total = prefs.GetInt(CoinsEarnedKey);

@@ -13,16 +13,20 @@ namespace Veldt.Services;
 /// </summary>
 public partial class GPGManager : Behaviour
 {
-    /// <summary>Identifier of the best-score leaderboard (from the "services" settings).</summary>
-    public string LeaderboardID = GamesServiceSettings.Current.LeaderboardId;
+    /// <summary>Identifier of the best-score leaderboard (the scene gives the "services" settings' one).</summary>
+    public string LeaderboardID = GamesServiceSettings.DefaultLeaderboardId;
 
-    /// <summary>Achievement identifiers: entry k-1 belongs to achievement k (from the "services" settings).</summary>
-    public string[] AchievementIDs = GamesServiceSettings.Current.Achievements.Select(a => a.Id).ToArray();
+    /// <summary>Achievement identifiers: entry k-1 belongs to achievement k (the scene gives the "services" settings' ones).</summary>
+    public string[] AchievementIDs = GamesServiceSettings.DefaultAchievements().Select(a => a.Id).ToArray();
 
     /// <summary>Not consulted by any operation.</summary>
     public bool isSignInSucceded;
 
     static GPGManager? _instance;
+
+    // The world to search: the one the last manager was added in, noted when it was attached. A closed world
+    // is never searched.
+    static World? _world;
 
     /// <summary>The engine-preferences key created with 0 on a fresh install.</summary>
     public const string LoggedInKey = "GPGLoggedIn";
@@ -35,9 +39,10 @@ public partial class GPGManager : Behaviour
     {
         get
         {
-            if (!IsLive(_instance, World.Current))
+            var world = _world is { IsClosed: false } open ? open : null;
+            if (!IsLive(_instance, world))
             {
-                _instance = World.Current?.FindFirst<GPGManager>();
+                _instance = world?.FindFirst<GPGManager>();
                 if (_instance != null) _instance.World.KeepAcrossLoads(_instance.Object);
             }
             return _instance;
@@ -49,6 +54,8 @@ public partial class GPGManager : Behaviour
 
     /// <summary>True while the service's local player is signed in.</summary>
     public bool IsSignedIn => Social.Of(World)?.LocalUser.Authenticated == true;
+
+    internal sealed override void Attached() => _world = World;
 
     protected internal override void Created()
     {
@@ -110,5 +117,5 @@ public partial class GPGManager : Behaviour
     }
 
     static bool IsLive(GPGManager? manager, World? world) =>
-        manager != null && !manager.IsRemoved && manager.World == world;
+        manager != null && !manager.IsRemoved && manager.World == world && !world.IsClosed;
 }

@@ -1,5 +1,4 @@
 using Veldt.Platform.Engine.Diagnostics;
-using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Engine.Storage;
 
 namespace Veldt.State;
@@ -10,7 +9,7 @@ namespace Veldt.State;
 /// it with the default. Writes are durable (new file, flushed to disk, then renamed over the old one, the
 /// previous file kept as "a.bin.bak"); a damaged file is copied to "a.bin.bad" before it is first rewritten.
 /// </summary>
-public sealed partial class BufferedPrefs
+public sealed class BufferedPrefs
 {
     public const string FileName = "a.bin";
 
@@ -24,16 +23,25 @@ public sealed partial class BufferedPrefs
     bool _backupMainOnWrite = true;
     readonly HashSet<string> _warnedKeys = new(StringComparer.Ordinal);
 
-    /// <summary>A store over the file at <paramref name="path"/>; lines go to <paramref name="log"/>, or the current world's log.</summary>
+    /// <summary>A store over the file at <paramref name="path"/>; its warnings go to <paramref name="log"/> (nowhere without one).</summary>
     public BufferedPrefs(string path, Log? log = null)
     {
         FilePath = Path.GetFullPath(path);
         _log = log;
     }
 
+    /// <summary>The store over "a.bin" in <paramref name="dataDirectory"/>.</summary>
+    public static BufferedPrefs In(string dataDirectory, Log? log) => new(Path.Combine(dataDirectory, FileName), log);
+
     public string FilePath { get; }
 
-    Log? Log => _log ?? World.Current?.Log;
+    /// <summary>
+    /// Test hook, handed to each durable write of the file (see <see cref="DurableFile.WriteAllBytes"/>): a test
+    /// throws from it to stop a save where a crash would.
+    /// </summary>
+    internal Action<string>? AfterWriteStep { get; set; }
+
+    internal Log? Log => _log;
 
     OrderedDictionary<string, PrefEntry> Table => _table ??= ReadFile();
 
@@ -98,11 +106,11 @@ public sealed partial class BufferedPrefs
         {
             if (_damagedBytes != null)
             {
-                DurableFile.WriteAllBytes(FilePath + ".bad", _damagedBytes, backupCurrent: false);
+                DurableFile.WriteAllBytes(FilePath + ".bad", _damagedBytes, backupCurrent: false, AfterWriteStep);
                 Log?.Warning($"Kept a copy of the damaged save file as {FilePath}.bad");
                 _damagedBytes = null;
             }
-            DurableFile.WriteAllText(FilePath, line, backupCurrent: _backupMainOnWrite);
+            DurableFile.WriteAllText(FilePath, line, backupCurrent: _backupMainOnWrite, AfterWriteStep);
             _backupMainOnWrite = true;
             _warnedUnwritable = false;
         }

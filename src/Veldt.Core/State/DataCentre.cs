@@ -5,7 +5,7 @@ namespace Veldt.State;
 /// <summary>
 /// The game's one record of choices, progress and settings, in static fields that screens, the hunt
 /// controller and the death rules read and write directly. <see cref="Save"/> and <see cref="Load"/> move the
-/// persisted subset to and from the save file.
+/// persisted subset to and from the save file, through <see cref="Store"/>.
 /// </summary>
 public class DataCentre : Behaviour
 {
@@ -36,6 +36,15 @@ public class DataCentre : Behaviour
     public static bool[] UnlockWeapon = NewUnlocks(5);
     public static int[] WeaponPrice = (int[])StartPrices.Clone();
 
+    /// <summary>
+    /// The buffered store that <see cref="Save"/> and <see cref="Load"/> use: the host points it at the save
+    /// file of its data directory at start-up, a test rig at its own. Not persisted.
+    /// </summary>
+    public static BufferedPrefs? Store;
+
+    static BufferedPrefs Prefs =>
+        Store ?? throw new InvalidOperationException("DataCentre.Store is not set; the host sets it at start-up.");
+
     static bool[] NewUnlocks(int n)
     {
         var a = new bool[n];
@@ -46,7 +55,7 @@ public class DataCentre : Behaviour
     /// <summary>Writes every persisted field and flushes the store once.</summary>
     public static void Save()
     {
-        var p = BufferedPrefs.Shared;
+        var p = Prefs;
         p.SetInt("EnvironmentID", EnvironmentID);
         p.SetInt("equipedGun", equipedGun);
         p.SetInt("SelectedWeaponMenu", SelectedWeaponMenu);
@@ -70,7 +79,7 @@ public class DataCentre : Behaviour
     /// <summary>Reads every persisted field back, each with its current value as the default. Does not flush.</summary>
     public static void Load()
     {
-        var p = BufferedPrefs.Shared;
+        var p = Prefs;
         Coins = p.GetInt("Coins", Coins);
         equipedGun = p.GetInt("equipedGun", equipedGun);
         SelectedWeaponMenu = p.GetInt("SelectedWeaponMenu", SelectedWeaponMenu);
@@ -93,48 +102,48 @@ public class DataCentre : Behaviour
     /// <summary>Stores element i under tag + i. Does not flush.</summary>
     public static void SaveArray(bool[] array, string tag)
     {
-        for (int i = 0; i < array.Length; i++) BufferedPrefs.Shared.SetBool(tag + i, array[i]);
+        for (int i = 0; i < array.Length; i++) Prefs.SetBool(tag + i, array[i]);
     }
 
     public static void SaveArray(float[] array, string tag)
     {
-        for (int i = 0; i < array.Length; i++) BufferedPrefs.Shared.SetFloat(tag + i, array[i]);
+        for (int i = 0; i < array.Length; i++) Prefs.SetFloat(tag + i, array[i]);
     }
 
     public static void SaveArray(int[] array, string tag)
     {
-        for (int i = 0; i < array.Length; i++) BufferedPrefs.Shared.SetInt(tag + i, array[i]);
+        for (int i = 0; i < array.Length; i++) Prefs.SetInt(tag + i, array[i]);
     }
 
     public static void SaveArray(string[] array, string tag)
     {
-        for (int i = 0; i < array.Length; i++) BufferedPrefs.Shared.SetString(tag + i, array[i]);
+        for (int i = 0; i < array.Length; i++) Prefs.SetString(tag + i, array[i]);
     }
 
     /// <summary>Sets element i to the stored tag + i, its current value as the default. Does not flush.</summary>
     public static void LoadArray(bool[] array, string tag)
     {
-        for (int i = 0; i < array.Length; i++) array[i] = BufferedPrefs.Shared.GetBool(tag + i, array[i]);
+        for (int i = 0; i < array.Length; i++) array[i] = Prefs.GetBool(tag + i, array[i]);
     }
 
     public static void LoadArray(float[] array, string tag)
     {
-        for (int i = 0; i < array.Length; i++) array[i] = BufferedPrefs.Shared.GetFloat(tag + i, array[i]);
+        for (int i = 0; i < array.Length; i++) array[i] = Prefs.GetFloat(tag + i, array[i]);
     }
 
     public static void LoadArray(int[] array, string tag)
     {
-        for (int i = 0; i < array.Length; i++) array[i] = BufferedPrefs.Shared.GetInt(tag + i, array[i]);
+        for (int i = 0; i < array.Length; i++) array[i] = Prefs.GetInt(tag + i, array[i]);
     }
 
     public static void LoadArray(string[] array, string tag)
     {
-        for (int i = 0; i < array.Length; i++) array[i] = BufferedPrefs.Shared.GetString(tag + i, array[i]);
+        for (int i = 0; i < array.Length; i++) array[i] = Prefs.GetString(tag + i, array[i]);
     }
 
     /// <summary>
-    /// Puts every field back to its start value (the arrays refilled in place, never replaced) and drops the
-    /// store's table and configuration, as in a new process.
+    /// Puts every field back to its start value (the arrays refilled in place, never replaced) and forgets the
+    /// store, as in a new process.
     /// </summary>
     internal static void ResetForTests()
     {
@@ -159,7 +168,7 @@ public class DataCentre : Behaviour
         comingFromMainMenu = false;
         ResetUnlocks(UnlockWeapon);
         StartPrices.CopyTo(WeaponPrice, 0);
-        BufferedPrefs.ResetForTests();
+        Store = null;
     }
 
     static void ResetUnlocks(bool[] a)

@@ -11,9 +11,9 @@ namespace Veldt.Util;
 public sealed class MarketingScript : Behaviour
 {
     public List<SceneObject> marketingICONS = new();
-    public int Day = PromotionSettings.Current.Day;
-    public int Month = PromotionSettings.Current.Month;
-    public int Year = PromotionSettings.Current.Year;
+    public int Day = PromotionSettings.DefaultDay;
+    public int Month = PromotionSettings.DefaultMonth;
+    public int Year = PromotionSettings.DefaultYear;
     public DateTime releaseDate;
 
     protected internal override void BeforeFirstFrame()

@@ -2,7 +2,7 @@ using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Util;
 
-/// <summary>The main menu's promotion icons put behind the release date of the "promotion" settings.</summary>
+/// <summary>The main menu's promotion icons put behind the release date of the world's "promotion" settings.</summary>
 public static class PromotionIcons
 {
     /// <summary>
@@ -20,6 +20,13 @@ public static class PromotionIcons
             child.SetActive(false);
             icons.Add(child);
         }
-        return screen.Object.Add<MarketingScript>(m => m.marketingICONS = icons);
+        var date = PromotionSettings.Of(screen.Object.World);
+        return screen.Object.Add<MarketingScript>(m =>
+        {
+            m.marketingICONS = icons;
+            m.Day = date.Day;
+            m.Month = date.Month;
+            m.Year = date.Year;
+        });
     }
 }

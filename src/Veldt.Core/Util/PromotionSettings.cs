@@ -1,4 +1,4 @@
-using Veldt.Content.SettingsFile;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Util;
 
@@ -8,10 +8,13 @@ namespace Veldt.Util;
 /// </summary>
 public sealed class PromotionSettings
 {
-    public int Day = 1;
-    public int Month = 3;
-    public int Year = 2026;
+    /// <summary>The built-in day: the first of March 2026.</summary>
+    public const int DefaultDay = 1, DefaultMonth = 3, DefaultYear = 2026;
 
-    /// <summary>The section of the running game's settings.</summary>
-    public static PromotionSettings Current => Settings.Current.Section<PromotionSettings>("promotion");
+    public int Day = DefaultDay;
+    public int Month = DefaultMonth;
+    public int Year = DefaultYear;
+
+    /// <summary>The section the host handed <paramref name="world"/>; the built-in values when it handed none.</summary>
+    public static PromotionSettings Of(World world) => world.Services.GetOrAdd(static () => new PromotionSettings());
 }

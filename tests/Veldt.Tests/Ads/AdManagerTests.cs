@@ -97,7 +97,7 @@ public class AdManagerTests
     public void The_ads_section_of_a_settings_file_authors_the_manager_and_shapes_the_networks()
     {
         using var f = new AdsFixture(build: false);
-        Veldt.Content.SettingsFile.Settings.Current = Veldt.Content.SettingsFile.Settings.Parse("""
+        var file = Veldt.Content.SettingsFile.Settings.Parse("""
             { "ads": {
                 "Day": 2, "Month": 7, "Year": 2031,
                 "interstitialAdSequences": [ { "AdManager": ["VIREO", "ADMOB"] } ],
@@ -105,6 +105,7 @@ public class AdManagerTests
                 "vireoSdk": { "initFailures": 1 }
             } }
             """, "settings.json", f.T.Log);
+        Veldt.Content.SettingsFile.SettingsSections.HandOut(f.World, file);
         var manager = AdManagerBuilder.Build(f.World);
         Assert.Equal(new DateTime(2031, 7, 2), manager.releaseDate);
         Assert.Equal(new[] { VIREO, ADMOB }, manager.interstitialAdSequences.Single().AdManager);

@@ -18,11 +18,8 @@ public sealed class AdsFixture : IDisposable
 {
     static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
-    readonly Settings _previous;
-
     public AdsFixture(Action<AdsSection>? configure = null, float dt = 1f / 60f, bool build = true)
     {
-        _previous = Settings.Current;
         var section = new AdsSection { isTestAds = false };
         // Quick networks by default, so tests wait on the rules rather than on latency.
         section.primarySdk.InitDelay = 0.1f;
@@ -32,7 +29,7 @@ public sealed class AdsFixture : IDisposable
         configure?.Invoke(section);
         Section = section;
         T = new TestWorld(dt: dt);
-        Settings.Current = Settings.Parse(JsonSerializer.Serialize(new { ads = section }, Json), "ads test settings", T.Log);
+        T.World.Services.Set(Settings.Parse(JsonSerializer.Serialize(new { ads = section }, Json), "ads test settings", T.Log).Section<AdsSection>("ads"));
         Now = new DateTime(2030, 3, 14, 12, 0, 0, DateTimeKind.Local);
         T.World.App.LocalNow = () => Now;
         AdManager.ResetInstance();
@@ -83,7 +80,6 @@ public sealed class AdsFixture : IDisposable
 
     public void Dispose()
     {
-        Settings.Current = _previous;
         AdManager.ResetInstance();
         T.Dispose();
     }

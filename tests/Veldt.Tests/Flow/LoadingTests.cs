@@ -21,7 +21,7 @@ public class LoadingTests
     [Fact]
     public void The_bar_grows_a_tenth_per_game_second_stops_when_time_is_frozen_and_stays_full()
     {
-        using var t = new TestWorld(dt: 0.25f);
+        using var t = new TestWorld(dt: 0.25f, gameStore: true);
         var o = t.World.Create("bar");
         var bar = o.Add<UiImage>(i => i.FillAmount = 0);
         var text = o.Add<UiText>();
@@ -75,7 +75,7 @@ public class LoadingTests
     [InlineData(3)]
     public void The_loading_screen_shows_and_fills_the_chosen_panel_and_clears_every_panel_when_hidden(int index)
     {
-        using var t = new TestWorld(dt: 0.25f);
+        using var t = new TestWorld(dt: 0.25f, gameStore: true);
         var p = new Panels(t.World);
         // A panel left over from an earlier switch.
         p.Texts[(index + 1) % 4].Text = "55%";
@@ -102,7 +102,7 @@ public class LoadingTests
     [Fact]
     public void The_general_panel_stays_at_zero_while_a_switch_back_runs_with_time_frozen()
     {
-        using var t = new TestWorld(dt: 0.1f);
+        using var t = new TestWorld(dt: 0.1f, gameStore: true);
         var p = new Panels(t.World);
         LoadingScript.Loading_Index = 0;
         t.World.Clock.TimeScale = 0;
@@ -115,7 +115,7 @@ public class LoadingTests
     [Fact]
     public void The_garage_panel_starts_at_22_percent_each_time_it_is_shown()
     {
-        using var t = new TestWorld(dt: 0.25f);
+        using var t = new TestWorld(dt: 0.25f, gameStore: true);
         var o = t.World.Create("Garage", active: false);
         var bar = o.Add<UiImage>(b => b.FillAmount = 0.9f);
         var text = o.Add<UiText>();
@@ -132,7 +132,7 @@ public class LoadingTests
     [Fact]
     public void The_splash_loads_the_main_menu_after_one_real_second()
     {
-        using var t = new TestWorld(dt: 0.1f);
+        using var t = new TestWorld(dt: 0.1f, gameStore: true);
         int menuBuilds = 0;
         t.World.Scenes.Add("Splash", w => w.Create("Splash").Add<SplashScript>());
         t.World.Scenes.Add("Hunting", _ => { });
@@ -153,7 +153,7 @@ public class LoadingTests
     [InlineData(true, "HideBanner02 ShowAdsForTimeCheck ShowAdmobBannerRectangle ShowBanner", "ShowAdsForTimeCheck HideBanner HideAdmobBannerRectangle")]
     public void The_loading_screen_shows_banners_only_after_the_release_date(bool released, string whenShown, string whenHidden)
     {
-        using var t = new TestWorld();
+        using var t = new TestWorld(gameStore: true);
         var ads = t.World.Create("AdManager").Add<RecordingAds>(a => a.ReleaseDatePassed = released);
         var p = new Panels(t.World);
         p.Screen.Activate();
@@ -168,7 +168,7 @@ public class LoadingTests
     [InlineData(true, "HideBanner02 ShowAdsForTimeCheck ShowAdmobBannerRectangle ShowBanner RequestInterstitial")]
     public void The_splash_arranges_the_banners_after_its_second_of_real_time(bool released, string calls)
     {
-        using var t = new TestWorld(dt: 0.1f);
+        using var t = new TestWorld(dt: 0.1f, gameStore: true);
         var ads = t.World.Create("AdManager").Add<RecordingAds>(a => a.ReleaseDatePassed = released);
         t.World.Scenes.Add("Splash", w => w.Create("Splash").Add<SplashScript>());
         t.World.Scenes.Add("MainMenu", _ => { });

@@ -55,7 +55,7 @@ public sealed class ScreenRig : IDisposable
     {
         DataCentre.ResetForTests();
         LoadingScript.Loading_Index = 0;
-        T = new TestWorld(dt: dt);
+        T = new TestWorld(dt: dt, gameStore: true);
         var w = T.World;
         w.Scenes.Add("Splash", _ => { });
         w.Scenes.Add("Hunting", BuildHunt);

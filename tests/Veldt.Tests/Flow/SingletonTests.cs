@@ -71,4 +71,21 @@ public class SingletonTests
         var b = t.World.Create("b").Add<GameManager>();
         Assert.Same(b, GameManager.Instance);
     }
+
+    [Fact]
+    public void Instance_follows_the_world_the_last_manager_was_added_in_and_never_a_closed_one()
+    {
+        using var first = new TestWorld();
+        var a = first.World.Create("a").Add<GameManager>();
+        Assert.Same(a, GameManager.Instance);
+
+        // A second world that makes its own manager: that one is found, the first world's is not.
+        using var second = new TestWorld();
+        var b = second.World.Create("b").Add<GameManager>();
+        Assert.Same(b, GameManager.Instance);
+
+        second.World.Close();
+        Assert.Null(GameManager.Instance);
+        Assert.False(b.Object.IsRemoved);
+    }
 }

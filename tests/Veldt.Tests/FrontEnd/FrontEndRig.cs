@@ -18,7 +18,7 @@ public sealed class FrontEndRig : IDisposable
     public FrontEndRig(float dt = 0.05f)
     {
         DataCentre.ResetForTests();
-        T = new TestWorld(dt: dt);
+        T = new TestWorld(dt: dt, gameStore: true);
         var root = T.World.Create("Menus");
         Manager = root.Add<MenuManager>(m => m.SwitchMenuDelay = 0.2f);
         Manager.LoadingScreen = Screen<Loading>("Loading");
@@ -44,7 +44,7 @@ public sealed class FrontEndRig : IDisposable
     /// <summary>The store as a new run would find it: start values, then the save file read back.</summary>
     public static void Reload()
     {
-        DataCentre.ResetForTests();
+        GameState.NewRun();
         DataCentre.Load();
     }
 

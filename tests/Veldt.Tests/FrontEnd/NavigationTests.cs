@@ -238,7 +238,7 @@ public sealed class NavigationTests : IDisposable
         World.App.Opener = _ => { };
         Settle();
         foreach (var b in new[] { "RateUs", "More", "PrivacyPolicy", "Icon01", "Icon02", "Icon03", "Icon04", "LeaderBoard" }) Press(b);
-        var links = WebLinks.Current;
+        var links = WebLinks.Of(World);
         Assert.Equal(new[] { links.StorePage, links.DeveloperPage, links.PrivacyPolicy }.Concat(links.PromotedGames).Select(u => new Uri(u).AbsoluteUri),
             World.App.OpenedUrls);
         Assert.Equal(1, _r.Services.LeaderboardsShown);

@@ -54,7 +54,7 @@ public class WeaponShopTests
         foreach (var k in owned) DataCentre.UnlockWeapon[k] = true;
         DataCentre.SelectedWeaponMenu = browsed;
         DataCentre.Save();
-        DataCentre.ResetForTests();
+        GameState.NewRun();
     }
 
     public static TheoryData<int, int[], bool> Openings => new()

@@ -10,16 +10,15 @@ public class CrashReporterTests
     public void Report_holds_the_context_and_the_last_200_log_lines()
     {
         var dir = Path.Combine(Path.GetTempPath(), "veldt-tests", Guid.NewGuid().ToString("N"));
-        var saved = CrashReporter.Directory;
         try
         {
-            CrashReporter.Directory = dir;
+            var reporter = new CrashReporter(dir);
             var log = new Log();
             for (int i = 0; i < 250; i++) log.Info($"line {i}");
-            CrashReporter.Attach(log, new HostOptions { Seed = 42, Play = "level:3", DataDirectory = "/tmp/d" });
+            reporter.Attach(log, new HostOptions { Seed = 42, Play = "level:3", DataDirectory = "/tmp/d" });
             string? path;
             try { throw new InvalidOperationException("the hunt broke"); }
-            catch (InvalidOperationException ex) { path = CrashReporter.Write(ex); }
+            catch (InvalidOperationException ex) { path = reporter.Write(ex); }
 
             Assert.NotNull(path);
             Assert.StartsWith(dir, path);
@@ -37,7 +36,6 @@ public class CrashReporterTests
         }
         finally
         {
-            CrashReporter.Directory = saved;
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }

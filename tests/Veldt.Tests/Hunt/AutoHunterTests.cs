@@ -28,7 +28,7 @@ public sealed class AutoHunterTests : IDisposable
             Levels = new[] { new LevelData { Level = 1, Start = new PlacementData { Position = Start }, Animals = animals } },
             Endless = new EndlessData { Start = new PlacementData(), Protected = Array.Empty<AnimalData>(), Waves = Array.Empty<WaveData>() },
         };
-        var t = new TestWorld(dt: 0.05f);
+        var t = new TestWorld(dt: 0.05f, gameStore: true);
         DataCentre.Save();
         t.World.Scenes.Add("Splash", _ => { });
         t.World.Scenes.Add("Hunting", w => HuntingScene.Build(w, content));

@@ -12,7 +12,7 @@ public sealed class HeadlessHuntTests : IDisposable
 
     public void Dispose()
     {
-        BufferedPrefs.ResetForTests();
+        DataCentre.Store = null;
         HuntFixture.ResetStore();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }

@@ -30,7 +30,7 @@ public sealed class HuntFixture : IDisposable
         DataCentre.SelectedMode = mode;
         DataCentre.CurrentLevel = level;
         DataCentre.Infinite_Mode = difficulty;
-        T = new TestWorld(seed);
+        T = new TestWorld(seed, gameStore: true);
         // As the front end does before a hunt: the choices are saved, so the hunt's Load keeps them.
         DataCentre.Save();
         var hudObj = T.World.Create("Hud");

@@ -17,7 +17,7 @@ public sealed class HuntingSceneTests : IDisposable
         DataCentre.SelectedMode = mode;
         DataCentre.CurrentLevel = level;
         DataCentre.Infinite_Mode = difficulty;
-        var t = new TestWorld();
+        var t = new TestWorld(gameStore: true);
         DataCentre.Save();
         t.World.Scenes.Add("Splash", _ => { });
         t.World.Scenes.Add("Hunting", HuntingScene.Build);

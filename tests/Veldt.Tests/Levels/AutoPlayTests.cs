@@ -15,7 +15,7 @@ public sealed class AutoPlayTests : IDisposable
 
     public void Dispose()
     {
-        BufferedPrefs.ResetForTests();
+        DataCentre.Store = null;
         DataCentre.ResetForTests();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
@@ -63,7 +63,6 @@ public sealed class AutoPlayTests : IDisposable
         {
             var dir = Path.Combine(_dir, name);
             DataCentre.ResetForTests();
-            BufferedPrefs.ResetForTests();
             int rc = Cli.Run(new[] { "--headless", "--autoplay", "--seconds", "40", "--dt", "0.05", "--strict", "--data-dir", dir, "--log", dir + ".log" });
             Assert.Equal(0, rc);
             return string.Join("\n", File.ReadAllLines(dir + ".log").Where(l => l.Contains("AutoPlay") || l.Contains("Enemy Died")));

@@ -23,7 +23,7 @@ public sealed class DamagedLevelFileTests : IDisposable
 
     public void Dispose()
     {
-        BufferedPrefs.ResetForTests();
+        DataCentre.Store = null;
         DataCentre.ResetForTests();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }

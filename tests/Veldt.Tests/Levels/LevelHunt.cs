@@ -21,7 +21,6 @@ public sealed class LevelHunt : IDisposable
     public LevelHunt(string play, bool hunter = true, int weapon = 0)
     {
         DataCentre.ResetForTests();
-        BufferedPrefs.ResetForTests();
         DataCentre.equipedGun = weapon;
         Host = new GameHost(new HostOptions { Headless = true, Strict = true, DataDirectory = _dir, Play = play, AutoHunt = hunter });
         Host.Start();
@@ -75,7 +74,7 @@ public sealed class LevelHunt : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        BufferedPrefs.ResetForTests();
+        DataCentre.Store = null;
         DataCentre.ResetForTests();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }

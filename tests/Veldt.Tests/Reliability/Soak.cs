@@ -159,7 +159,7 @@ public sealed class Soak
     {
         var before = StateText();
         DataCentre.Save();
-        var live = BufferedPrefs.Shared;
+        var live = DataCentre.Store!;
         var fresh = new BufferedPrefs(live.FilePath, new Log());
         var liveKeys = live.Keys;
         if (!liveKeys.SequenceEqual(fresh.Keys))

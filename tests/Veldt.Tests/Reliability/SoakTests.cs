@@ -14,7 +14,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose()
     {
-        BufferedPrefs.ResetForTests();
+        DataCentre.Store = null;
         DataCentre.ResetForTests();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }

@@ -221,7 +221,6 @@ public class GPGManagerTests
         var dir = Path.Combine(Path.GetTempPath(), "veldt-tests", Guid.NewGuid().ToString("N"));
         var app = new AppServices(dir, log) { PlatformName = "Android", NativeClass = phone.FindClass };
         var world = new World(new WorldOptions { Log = log, App = app });
-        World.Current = world;
         try
         {
             var m = world.Create("GPGManager").Add<GPGManager>();
@@ -233,7 +232,7 @@ public class GPGManagerTests
         }
         finally
         {
-            World.Current = null;
+            world.Close();
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }

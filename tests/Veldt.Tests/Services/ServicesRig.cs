@@ -3,6 +3,7 @@ using Veldt.Platform.Engine.Diagnostics;
 using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.GamesSdk;
 using Veldt.Services;
+using Veldt.State;
 
 namespace Veldt.Tests.Services;
 
@@ -14,11 +15,10 @@ namespace Veldt.Tests.Services;
 public sealed class ServicesRig : IDisposable
 {
     public const float Dt = 0.05f;
-    readonly Settings _previousSettings;
+    GamesServiceSettings _services = new();
 
     public ServicesRig(string servicesJson = "{}", bool withManager = true)
     {
-        _previousSettings = Settings.Current;
         DataDirectory = Path.Combine(Path.GetTempPath(), "veldt-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         UseSettings(servicesJson);
@@ -31,15 +31,17 @@ public sealed class ServicesRig : IDisposable
     public GPGManager? Manager => GPGManager.Instance;
     public GamesPlatform Platform => GamesPlatform.Instance(World);
 
-    /// <summary>Replaces the "services" section of the running settings.</summary>
-    public void UseSettings(string servicesJson) =>
-        Settings.Current = Settings.Parse($"{{ \"services\": {servicesJson} }}", "test settings", new Log());
+    /// <summary>The "services" section that this and every later world is handed.</summary>
+    public void UseSettings(string servicesJson)
+    {
+        _services = Settings.Parse($"{{ \"services\": {servicesJson} }}", "test settings", new Log()).Section<GamesServiceSettings>("services");
+        World?.Services.Set(_services);
+    }
 
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            World.Current = World;
             World.Step(Dt);
             if (World.Failure != null) throw new Xunit.Sdk.XunitException("A behaviour threw: " + World.Failure.Message);
         }
@@ -64,6 +66,7 @@ public sealed class ServicesRig : IDisposable
     public void Restart(bool withManager = true)
     {
         World.Clear();
+        World.Close();
         World = NewWorld(withManager);
     }
 
@@ -73,15 +76,16 @@ public sealed class ServicesRig : IDisposable
     World NewWorld(bool withManager)
     {
         var world = new World(new WorldOptions { Strict = true, DataDirectory = DataDirectory });
-        World.Current = world;
+        world.Services.Set(_services);
+        DataCentre.Store = BufferedPrefs.In(DataDirectory, world.Log);
         if (withManager) world.Create("GPGManager").Add<GPGManager>();
         return world;
     }
 
     public void Dispose()
     {
-        Settings.Current = _previousSettings;
-        if (World.Current == World) World.Current = null;
+        World.Close();
+        DataCentre.Store = null;
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -90,11 +90,11 @@ public class CrashSafetyTests(ITestOutputHelper output) : StoreFixture
     {
         DataCentre.ResetForTests();
         var log = new Log();
-        BufferedPrefs.Configure(data, log);
+        DataCentre.Store = BufferedPrefs.In(data, log);
         DataCentre.Load();
         int coins = DataCentre.Coins;
         var loaded = Fingerprint();
-        int keys = BufferedPrefs.Shared.Keys.Count;
+        int keys = Store.Keys.Count;
         SaveLoop.Stamp(coins);
         var stamped = Fingerprint();
         var warnings = log.Recent().Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();

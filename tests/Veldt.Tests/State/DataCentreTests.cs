@@ -19,8 +19,8 @@ public class DataCentreTests : StoreFixture
         Assert.Equal(0, DataCentre.SCORE);
         Assert.Equal(15f, DataCentre.Timer[0]);
         Assert.Equal(230f, DataCentre.Timer[19]);
-        Assert.Equal(59, BufferedPrefs.Shared.Keys.Count);
-        Assert.True(BufferedPrefs.Shared.Changed);
+        Assert.Equal(59, Store.Keys.Count);
+        Assert.True(Store.Changed);
         Assert.False(File.Exists(SavePath));
     }
 
@@ -141,8 +141,8 @@ public class DataCentreTests : StoreFixture
 
         Assert.Equal(new[] { 3, -4, 9 }, ints);
         Assert.Equal(new[] { "a:b", "" }, strings);
-        Assert.True(BufferedPrefs.Shared.HasKey("N2"));
-        Assert.False(BufferedPrefs.Shared.HasKey("E0"));
+        Assert.True(Store.HasKey("N2"));
+        Assert.False(Store.HasKey("E0"));
         Assert.Contains("N0 : 3 : System.Int32 ; N1 : -4 : System.Int32", SavedLine);
     }
 

@@ -65,7 +65,7 @@ public class HostileSaveFileTests : StoreFixture
     public void Non_ASCII_keys_and_values_read_back_exactly()
     {
         File.WriteAllBytes(SavePath, U("Münze🦌 : ß→🐘 : System.String\n"));
-        Assert.Equal("ß→🐘", BufferedPrefs.Shared.GetString("Münze🦌", ""));
+        Assert.Equal("ß→🐘", Store.GetString("Münze🦌", ""));
     }
 
     public static TheoryData<string, byte[]> UnusableMains() => new()
@@ -130,7 +130,7 @@ public class HostileSaveFileTests : StoreFixture
         var blocker = Path.Combine(Dir, "not-a-directory");
         File.WriteAllText(blocker, "");
         var dataDir = Path.Combine(blocker, "veldt");
-        BufferedPrefs.Configure(dataDir, Log);
+        DataCentre.Store = BufferedPrefs.In(dataDir, Log);
 
         DataCentre.Coins = 321;
         DataCentre.Save();

@@ -32,9 +32,9 @@ public class InterruptedSaveTests : StoreFixture
     {
         DataCentre.ResetForTests();
         DurableFile.SweepTemporaries(dir);
-        BufferedPrefs.Configure(dir, Log);
+        DataCentre.Store = BufferedPrefs.In(dir, Log);
         DataCentre.Load();
-        Assert.Equal(59, BufferedPrefs.Shared.Keys.Count);
+        Assert.Equal(59, Store.Keys.Count);
         return Fingerprint();
     }
 
@@ -47,7 +47,7 @@ public class InterruptedSaveTests : StoreFixture
     public void A_save_stopped_after_a_step_loads_the_old_or_the_new_state_whole(string step, int earlierSaves, bool expectNew)
     {
         var live = Path.Combine(Dir, "live");
-        BufferedPrefs.Configure(live, Log);
+        DataCentre.Store = BufferedPrefs.In(live, Log);
         for (int i = 0; i < earlierSaves; i++)
         {
             SaveLoop.Stamp(500 + i);
@@ -59,18 +59,14 @@ public class InterruptedSaveTests : StoreFixture
 
         var disk = Path.Combine(Dir, "disk");
         bool stopped = false;
-        DurableFile.AfterStep = s =>
+        Store.AfterWriteStep = s =>
         {
             if (s != step) return;
             CopyDirectory(live, disk);
             stopped = true;
             throw new Crash();
         };
-        try
-        {
-            Assert.Throws<Crash>(DataCentre.Save);
-        }
-        finally { DurableFile.AfterStep = null; }
+        Assert.Throws<Crash>(DataCentre.Save);
         Assert.True(stopped);
         // Before the rename the new content waits under a temporary name, which the start-up sweep removes.
         if (!expectNew) Assert.NotEmpty(Directory.GetFiles(disk, "*" + DurableFile.TempMarker + "*"));

@@ -15,13 +15,13 @@ public class SaveFormatTests : StoreFixture
     [InlineData("", "", " :  : System.String")]
     public void Colons_and_semicolons_are_escaped_in_keys_and_values_and_read_back(string key, string value, string line)
     {
-        BufferedPrefs.Shared.SetString(key, value);
-        BufferedPrefs.Shared.Flush();
+        Store.SetString(key, value);
+        Store.Flush();
         Assert.Equal(line + "\n", SavedLine);
 
         NewProcess();
-        Assert.Equal(value, BufferedPrefs.Shared.GetString(key, "absent"));
-        Assert.Single(BufferedPrefs.Shared.Keys);
+        Assert.Equal(value, Store.GetString(key, "absent"));
+        Assert.Single(Store.Keys);
     }
 
     [Theory]
@@ -35,11 +35,11 @@ public class SaveFormatTests : StoreFixture
     [InlineData(float.PositiveInfinity, "Infinity")]
     public void Floats_are_written_in_general_format_to_seven_digits(float value, string text)
     {
-        BufferedPrefs.Shared.SetFloat("f", value);
-        BufferedPrefs.Shared.Flush();
+        Store.SetFloat("f", value);
+        Store.Flush();
         Assert.Equal($"f : {text} : System.Single\n", SavedLine);
         NewProcess();
-        Assert.Equal(float.Parse(text, System.Globalization.CultureInfo.InvariantCulture), BufferedPrefs.Shared.GetFloat("f", -1));
+        Assert.Equal(float.Parse(text, System.Globalization.CultureInfo.InvariantCulture), Store.GetFloat("f", -1));
     }
 
     [Fact]
@@ -49,9 +49,9 @@ public class SaveFormatTests : StoreFixture
         try
         {
             System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
-            BufferedPrefs.Shared.SetFloat("f", 1.5f);
-            BufferedPrefs.Shared.SetInt("i", -1234567);
-            BufferedPrefs.Shared.Flush();
+            Store.SetFloat("f", 1.5f);
+            Store.SetInt("i", -1234567);
+            Store.Flush();
             Assert.Equal("f : 1.5 : System.Single ; i : -1234567 : System.Int32\n", SavedLine);
         }
         finally { System.Globalization.CultureInfo.CurrentCulture = old; }
@@ -62,7 +62,7 @@ public class SaveFormatTests : StoreFixture
     {
         const string line = "Coins : 9 : System.Int32 ; MUSIC : False : System.Boolean";
         File.WriteAllText(SavePath, line + "\n");
-        Assert.Equal(9, BufferedPrefs.Shared.GetInt("Coins", 0));
+        Assert.Equal(9, Store.GetInt("Coins", 0));
         Assert.Contains(Log.Recent(), e => e.Message == line);
     }
 
@@ -70,8 +70,8 @@ public class SaveFormatTests : StoreFixture
     public void A_piece_with_more_than_three_fields_uses_the_first_three_and_names_the_count()
     {
         File.WriteAllText(SavePath, "Coins : 9 : System.Int32 : extra : more ; SCORE : 4 : System.Int32\n");
-        Assert.Equal(9, BufferedPrefs.Shared.GetInt("Coins", 0));
-        Assert.Equal(4, BufferedPrefs.Shared.GetInt("SCORE", 0));
+        Assert.Equal(9, Store.GetInt("Coins", 0));
+        Assert.Equal(4, Store.GetInt("SCORE", 0));
         Assert.True(Logged("has 5 fields"));
     }
 
@@ -83,10 +83,10 @@ public class SaveFormatTests : StoreFixture
     {
         File.WriteAllText(SavePath, $"Coins : 9 : {type} ; SCORE : 4 : System.Int32\n");
 
-        Assert.Equal(100, BufferedPrefs.Shared.GetInt("Coins", 100));
+        Assert.Equal(100, Store.GetInt("Coins", 100));
         Assert.True(Logged("Unsupported type: " + type));
-        BufferedPrefs.Shared.SetInt("SCORE", 5);
-        BufferedPrefs.Shared.Flush();
+        Store.SetInt("SCORE", 5);
+        Store.Flush();
         Assert.Equal($"Coins : 9 : {type} ; SCORE : 5 : System.Int32\n", SavedLine);
     }
 
@@ -96,8 +96,8 @@ public class SaveFormatTests : StoreFixture
     public void A_piece_with_fewer_than_three_fields_is_skipped_with_a_warning_naming_it(string piece, string named)
     {
         File.WriteAllText(SavePath, $"SCORE : 4 : System.Int32 ; {piece} ; MUSIC : False : System.Boolean\n");
-        Assert.Equal(4, BufferedPrefs.Shared.GetInt("SCORE", 0));
-        Assert.False(BufferedPrefs.Shared.GetBool("MUSIC", true));
+        Assert.Equal(4, Store.GetInt("SCORE", 0));
+        Assert.False(Store.GetBool("MUSIC", true));
         Assert.Contains(Log.Recent(), e => e.Level == Veldt.Platform.Engine.Diagnostics.LogLevel.Warning && e.Message.Contains($"'{named}'") && e.Message.Contains("fewer than three"));
     }
 
@@ -108,8 +108,8 @@ public class SaveFormatTests : StoreFixture
     public void A_key_stored_with_another_type_reads_as_the_default_with_one_warning(string entry, string key)
     {
         File.WriteAllText(SavePath, entry + "\n");
-        Assert.Equal(100, BufferedPrefs.Shared.GetInt(key, 100));
-        Assert.Equal(100, BufferedPrefs.Shared.GetInt(key, 100));
+        Assert.Equal(100, Store.GetInt(key, 100));
+        Assert.Equal(100, Store.GetInt(key, 100));
         Assert.Equal(1, CountLogged($"Save file key '{key}' is stored as"));
         // The next save puts the game's own type back.
         DataCentre.Save();
@@ -119,10 +119,10 @@ public class SaveFormatTests : StoreFixture
     [Fact]
     public void A_read_of_an_absent_key_adds_it_and_a_flush_writes_it()
     {
-        Assert.False(BufferedPrefs.Shared.Changed);
-        Assert.Equal(3, BufferedPrefs.Shared.GetInt("Fresh", 3));
-        Assert.True(BufferedPrefs.Shared.Changed);
-        BufferedPrefs.Shared.Flush();
+        Assert.False(Store.Changed);
+        Assert.Equal(3, Store.GetInt("Fresh", 3));
+        Assert.True(Store.Changed);
+        Store.Flush();
         Assert.Equal("Fresh : 3 : System.Int32\n", SavedLine);
     }
 
@@ -130,26 +130,26 @@ public class SaveFormatTests : StoreFixture
     public void A_flush_without_any_change_writes_nothing_and_the_changed_mark_outlives_a_flush()
     {
         File.WriteAllText(SavePath, "Coins : 9 : System.Int32\n");
-        Assert.Equal(9, BufferedPrefs.Shared.GetInt("Coins", 0));
-        BufferedPrefs.Shared.Flush();
+        Assert.Equal(9, Store.GetInt("Coins", 0));
+        Store.Flush();
         Assert.Equal("Coins : 9 : System.Int32\n", SavedLine);
         Assert.False(File.Exists(SavePath + ".bak"));
 
-        BufferedPrefs.Shared.SetInt("Coins", 10);
-        BufferedPrefs.Shared.Flush();
+        Store.SetInt("Coins", 10);
+        Store.Flush();
         File.Delete(SavePath);
-        BufferedPrefs.Shared.Flush();
+        Store.Flush();
         Assert.Equal("Coins : 10 : System.Int32\n", SavedLine);
     }
 
     [Fact]
     public void A_line_break_in_a_string_is_stored_as_a_space_so_later_entries_are_not_cut_off()
     {
-        BufferedPrefs.Shared.SetString("name", "two\nlines");
-        BufferedPrefs.Shared.SetInt("after", 1);
-        BufferedPrefs.Shared.Flush();
+        Store.SetString("name", "two\nlines");
+        Store.SetInt("after", 1);
+        Store.Flush();
         NewProcess();
-        Assert.Equal("two lines", BufferedPrefs.Shared.GetString("name", ""));
-        Assert.Equal(1, BufferedPrefs.Shared.GetInt("after", 0));
+        Assert.Equal("two lines", Store.GetString("name", ""));
+        Assert.Equal(1, Store.GetInt("after", 0));
     }
 }

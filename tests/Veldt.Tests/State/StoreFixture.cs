@@ -17,12 +17,15 @@ public abstract class StoreFixture : IDisposable
     protected Log Log { get; private set; } = new();
     protected string SavePath => Path.Combine(Dir, BufferedPrefs.FileName);
 
+    /// <summary>The store the game's state uses now.</summary>
+    protected static BufferedPrefs Store => DataCentre.Store!;
+
     /// <summary>As if the game were started again over the same directory: start values, no table in memory.</summary>
     protected void NewProcess()
     {
         DataCentre.ResetForTests();
         Log = new Log();
-        BufferedPrefs.Configure(Dir, Log);
+        DataCentre.Store = BufferedPrefs.In(Dir, Log);
     }
 
     protected string SavedLine => File.ReadAllText(SavePath);

@@ -9,7 +9,7 @@ public partial class AdmobHandler
         var manager = AdManager.Instance;
         var s = manager?.settings;
         if (s == null) return;
-        var section = AdsSection.Current;
+        var section = AdsSection.Of(World);
         bool android = section.IsAndroid;
         if (!android && !section.IsIOS) return;
 
@@ -41,7 +41,7 @@ public partial class AdmobHandler
     {
         var manager = AdManager.Instance;
         if (manager == null || !manager.isTestAds || manager.settings == null) return;
-        var section = AdsSection.Current;
+        var section = AdsSection.Of(World);
         var s = manager.settings;
         if (section.IsAndroid)
         {

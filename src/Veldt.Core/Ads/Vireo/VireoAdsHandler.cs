@@ -51,7 +51,7 @@ public class VireoAdsHandler : Behaviour, IVireoInitializationListener, IVireoLo
     {
         var s = AdManager.Instance?.settings;
         if (s == null) return;
-        var section = AdsSection.Current;
+        var section = AdsSection.Of(World);
         if (section.IsAndroid)
         {
             appId = s.vireoAppIDAndroid;

@@ -1,5 +1,4 @@
 using Veldt.Common;
-using Veldt.Content.SettingsFile;
 using Veldt.Host;
 using Veldt.Platform.Engine.Scene;
 
@@ -10,7 +9,6 @@ public static class SceneBuilders
 {
     public static void Register(World world, HostOptions options)
     {
-        Settings.Current = Settings.Load(options.SettingsFile, world.Log);
         ContentWarmup.Run(1, world.Seed);
         world.Scenes.Add("Splash", SplashScene.Build);
         world.Scenes.Add(GameScenes.HuntingSceneName, HuntingScene.Build);

@@ -4,6 +4,7 @@ using Veldt.Flow.Loading;
 using Veldt.Platform.Engine.Rendering;
 using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Engine.Ui;
+using Veldt.Platform.GamesSdk;
 using Veldt.Services;
 using Veldt.Util;
 using static Veldt.Flow.ScreenStyle;
@@ -56,7 +57,12 @@ public static class SplashScene
     public static void EnsureManagers(World world)
     {
         if (AdManager.Instance == null) AdManagerBuilder.Build(world);
-        world.Create("GPGManager").Add<GPGManager>();
+        var services = GamesServiceSettings.Of(world);
+        world.Create("GPGManager").Add<GPGManager>(g =>
+        {
+            g.LeaderboardID = services.LeaderboardId;
+            g.AchievementIDs = services.Achievements.Select(a => a.Id).ToArray();
+        });
         if (world.FindFirst<BGMUSIC>() == null) BGMUSIC.Create(world);
     }
 

@@ -44,9 +44,6 @@ public sealed partial class Settings
         _log = log;
     }
 
-    /// <summary>The settings of the running game (set by the host; defaults until then).</summary>
-    public static Settings Current { get; set; } = Defaults();
-
     public static Settings Defaults() => new("(built-in)", null);
 
     /// <summary>Reads the file at <paramref name="path"/>; null or a missing file gives the defaults.</summary>

@@ -49,12 +49,12 @@ public class MainMenuController : IMenuController
     }
 
     /// <summary>Opens this game's store page.</summary>
-    public void RateUs() => Open(WebLinks.Current.StorePage);
+    public void RateUs() => Open(WebLinks.Of(World).StorePage);
 
     /// <summary>Opens the developer's store page.</summary>
-    public void More() => Open(WebLinks.Current.DeveloperPage);
+    public void More() => Open(WebLinks.Of(World).DeveloperPage);
 
-    public void PrivacyPolicy() => Open(WebLinks.Current.PrivacyPolicy);
+    public void PrivacyPolicy() => Open(WebLinks.Of(World).PrivacyPolicy);
 
     /// <summary>The four promoted games' store pages, in icon order.</summary>
     public void Icon01() => OpenPromoted(0);
@@ -66,7 +66,7 @@ public class MainMenuController : IMenuController
 
     void OpenPromoted(int index)
     {
-        var pages = WebLinks.Current.PromotedGames;
+        var pages = WebLinks.Of(World).PromotedGames;
         if (index < pages.Length) Open(pages[index]);
     }
 

@@ -86,9 +86,9 @@ public class LevelCompleteScript : IMenuController
         InLevel.SetSwitchDelay(4);
     }
 
-    public void Rate() => World.App.OpenUrl(WebLinks.Current.StorePage);
-    public void More() => World.App.OpenUrl(WebLinks.Current.DeveloperPage);
-    public void Facebook() => World.App.OpenUrl(WebLinks.Current.SocialPage);
+    public void Rate() => World.App.OpenUrl(WebLinks.Of(World).StorePage);
+    public void More() => World.App.OpenUrl(WebLinks.Of(World).DeveloperPage);
+    public void Facebook() => World.App.OpenUrl(WebLinks.Of(World).SocialPage);
 
     public void LevelCompleteAdInt1() => DataCentre.LevelCompleteAd = 1;
     public void LevelCompleteAdInt0() => DataCentre.LevelCompleteAd = 0;

@@ -57,7 +57,7 @@ public class LevelFailController : IMenuController
         InLevel.SetSwitchDelay(4);
     }
 
-    public void More() => World.App.OpenUrl(WebLinks.Current.LevelFailedPage);
+    public void More() => World.App.OpenUrl(WebLinks.Of(World).LevelFailedPage);
 
     public void LevelFailAdInt1() => DataCentre.LevelFailAd = 1;
     public void LevelFailAdInt0() => DataCentre.LevelFailAd = 0;

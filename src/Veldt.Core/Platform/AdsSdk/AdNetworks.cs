@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Veldt.Platform.AdsSdk.Overlay;
 using Veldt.Platform.AdsSdk.Primary;
 using Veldt.Platform.AdsSdk.Vireo;
@@ -14,8 +13,6 @@ namespace Veldt.Platform.AdsSdk;
 /// </summary>
 public sealed class AdNetworks
 {
-    static readonly ConditionalWeakTable<World, AdNetworks> Table = new();
-
     readonly World _world;
     readonly AdOverlay _overlay;
 
@@ -47,7 +44,7 @@ public sealed class AdNetworks
     /// figures are ignored: a phone has one SDK of each network).
     /// </summary>
     public static AdNetworks For(World world, PrimaryAdsSdkSettings? primary = null, VireoAdsSdkSettings? vireo = null) =>
-        Table.GetValue(world, w => new AdNetworks(w, primary, vireo));
+        world.Services.GetOrAdd(() => new AdNetworks(world, primary, vireo));
 
     /// <summary>
     /// One frame, on the main thread: the primary network's main-thread actions posted since the last frame,

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Platform.GamesSdk;
@@ -14,8 +13,6 @@ namespace Veldt.Platform.GamesSdk;
 /// </summary>
 public sealed partial class GamesPlatform : ISocialPlatform
 {
-    static readonly ConditionalWeakTable<World, GamesPlatform> Platforms = new();
-
     readonly World _world;
     readonly GamesServiceSettings _settings;
     readonly GamesServiceStore _store;
@@ -25,14 +22,14 @@ public sealed partial class GamesPlatform : ISocialPlatform
     GamesPlatform(World world)
     {
         _world = world;
-        _settings = GamesServiceSettings.Current;
+        _settings = GamesServiceSettings.Of(world);
         _store = GamesServiceStore.Open(world.App.DataDirectory, world.Log);
         var profile = _store.Profile;
         LocalUser = new LocalPlayer(profile?.Id ?? "", _settings.PlayerName);
     }
 
     /// <summary>The service of <paramref name="world"/>, made on first use.</summary>
-    public static GamesPlatform Instance(World world) => Platforms.GetValue(world, static w => new GamesPlatform(w));
+    public static GamesPlatform Instance(World world) => world.Services.GetOrAdd(() => new GamesPlatform(world));
 
     /// <summary>Makes the service the social platform of <paramref name="world"/> and returns it.</summary>
     public static GamesPlatform Activate(World world)

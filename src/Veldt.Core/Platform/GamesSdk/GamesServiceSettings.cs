@@ -1,4 +1,4 @@
-using Veldt.Content.SettingsFile;
+using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Platform.GamesSdk;
 
@@ -10,8 +10,11 @@ namespace Veldt.Platform.GamesSdk;
 /// </summary>
 public sealed class GamesServiceSettings
 {
+    /// <summary>The leaderboard identifier when the file gives none.</summary>
+    public const string DefaultLeaderboardId = "veldt_best_score";
+
     /// <summary>Identifier of the best-score leaderboard.</summary>
-    public string LeaderboardId = "veldt_best_score";
+    public string LeaderboardId = DefaultLeaderboardId;
 
     /// <summary>Heading of the leaderboard screen.</summary>
     public string LeaderboardTitle = "Best Score";
@@ -38,8 +41,8 @@ public sealed class GamesServiceSettings
         new("Jonah R.", 960), new("Priya S.", 540), new("Eddie W.", 210),
     };
 
-    /// <summary>The section of the running game's settings.</summary>
-    public static GamesServiceSettings Current => Settings.Current.Section<GamesServiceSettings>("services");
+    /// <summary>The section the host handed <paramref name="world"/>; the built-in values when it handed none.</summary>
+    public static GamesServiceSettings Of(World world) => world.Services.GetOrAdd(static () => new GamesServiceSettings());
 
     /// <summary>The achievements the game registers, in unlock-operation order.</summary>
     public static List<AchievementInfo> DefaultAchievements() => new()

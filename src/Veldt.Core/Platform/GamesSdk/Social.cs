@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Platform.GamesSdk;
@@ -6,11 +5,9 @@ namespace Veldt.Platform.GamesSdk;
 /// <summary>The social platform of each world: none until a game service activates itself.</summary>
 public static class Social
 {
-    static readonly ConditionalWeakTable<World, ISocialPlatform> Active = new();
-
     /// <summary>The activated platform of <paramref name="world"/>, or null.</summary>
-    public static ISocialPlatform? Of(World world) => Active.TryGetValue(world, out var p) ? p : null;
+    public static ISocialPlatform? Of(World world) => world.Services.Find<ISocialPlatform>();
 
     /// <summary>Makes <paramref name="platform"/> the social platform of <paramref name="world"/>.</summary>
-    public static void SetActive(World world, ISocialPlatform platform) => Active.AddOrUpdate(world, platform);
+    public static void SetActive(World world, ISocialPlatform platform) => world.Services.Set(platform);
 }

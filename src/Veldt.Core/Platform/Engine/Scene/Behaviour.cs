@@ -73,7 +73,14 @@ public abstract class Behaviour
     {
         Object = owner;
         Steps = StepTable.Of(GetType());
+        Attached();
     }
+
+    /// <summary>
+    /// Not a moment: runs inside the attach call, before any moment, with <see cref="World"/> known. The game's
+    /// single-instance classes note there which world to search for their instance.
+    /// </summary>
+    internal virtual void Attached() { }
 
     protected internal virtual void Created() { }
     protected internal virtual void Activated() { }

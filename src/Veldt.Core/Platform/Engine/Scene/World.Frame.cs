@@ -14,7 +14,6 @@ public sealed partial class World
     /// </summary>
     public void Step(float realDeltaTime)
     {
-        Current = this;
         Clock.BeginFrame(realDeltaTime);
         Input.BeginFrame();
         ProcessSceneLoads();

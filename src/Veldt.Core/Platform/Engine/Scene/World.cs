@@ -48,8 +48,17 @@ public sealed partial class World
         Seed = options.Seed;
     }
 
-    /// <summary>The world the host is stepping; what the game's static lookups (single instances) search.</summary>
-    public static World? Current { get; set; }
+    /// <summary>What the host, the kits and the builders handed this world: settings sections, SDK stand-ins.</summary>
+    public WorldServices Services { get; } = new();
+
+    /// <summary>
+    /// True once the world has ended (<see cref="Close"/>). Its objects stay as they were, but the game's
+    /// single-instance lookups never search it again.
+    /// </summary>
+    public bool IsClosed { get; private set; }
+
+    /// <summary>Marks the world ended (the host shutting down, a test done); nothing runs or is removed.</summary>
+    public void Close() => IsClosed = true;
 
     public GameClock Clock { get; }
     public Log Log { get; }

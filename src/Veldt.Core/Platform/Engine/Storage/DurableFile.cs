@@ -12,21 +12,20 @@ public static class DurableFile
     public const string TempMarker = ".tmp-";
 
     /// <summary>
-    /// Test hook, called after each step of a write ("written": the new file is on disk under its temporary
-    /// name; "backed-up": the previous file is kept as ".bak"; "renamed": the new file is in place). A test
-    /// throws from it to stop a write where a crash would.
-    /// </summary>
-    internal static Action<string>? AfterStep;
-
-    /// <summary>
     /// Writes <paramref name="text"/> as UTF-8 (no byte-order mark). Throws on failure; the old file stays.
     /// With <paramref name="backupCurrent"/> false the present file is not copied to "name.bak" (the caller
-    /// knows it is damaged and the backup is worth more).
+    /// knows it is damaged and the backup is worth more). See <see cref="WriteAllBytes"/> for <paramref name="afterStep"/>.
     /// </summary>
-    public static void WriteAllText(string path, string text, bool backupCurrent = true) =>
-        WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), backupCurrent);
+    public static void WriteAllText(string path, string text, bool backupCurrent = true, Action<string>? afterStep = null) =>
+        WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), backupCurrent, afterStep);
 
-    public static void WriteAllBytes(string path, byte[] bytes, bool backupCurrent = true)
+    /// <summary>
+    /// Writes <paramref name="bytes"/> as <see cref="WriteAllText"/> does. <paramref name="afterStep"/>, a test
+    /// hook, is called after each step ("written": the new file is on disk under its temporary name;
+    /// "backed-up": the previous file is kept as ".bak"; "renamed": the new file is in place); a test throws
+    /// from it to stop the write where a crash would.
+    /// </summary>
+    public static void WriteAllBytes(string path, byte[] bytes, bool backupCurrent = true, Action<string>? afterStep = null)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
@@ -36,7 +35,7 @@ public static class DurableFile
         try
         {
             WriteFlushed(temp, bytes);
-            AfterStep?.Invoke("written");
+            afterStep?.Invoke("written");
             if (backupCurrent && File.Exists(full))
             {
                 // Keep the last good file: a main file that reads back damaged falls back to it.
@@ -46,11 +45,11 @@ public static class DurableFile
                     bfs.Flush(flushToDisk: true);
                 File.Move(backupTemp, full + ".bak", overwrite: true);
                 backupTemp = null;
-                AfterStep?.Invoke("backed-up");
+                afterStep?.Invoke("backed-up");
             }
             File.Move(temp, full, overwrite: true);
             FlushDirectory(dir);
-            AfterStep?.Invoke("renamed");
+            afterStep?.Invoke("renamed");
         }
         catch
         {
