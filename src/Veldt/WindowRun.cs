@@ -54,7 +54,7 @@ public static class WindowRun
         var world = host.World;
         var window = new WindowState(cl);
         window.ApplyPlayerOptions(PlayerOptions.For(world));
-        PlayerOptions.Changed += window.ApplyPlayerOptions;
+        world.App.PlayerOptionsChanged += window.ApplyPlayerOptions;
         using var audio = AudioOutput.Open(world);
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(new Veldt.App.Ui.Font.StrokeFont());
@@ -96,7 +96,7 @@ public static class WindowRun
         }
         finally
         {
-            PlayerOptions.Changed -= window.ApplyPlayerOptions;
+            world.App.PlayerOptionsChanged -= window.ApplyPlayerOptions;
         }
         double real = clock.Elapsed.TotalSeconds;
         if (audio.IsOpen) host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Audio: {0:0.0} s mixed, {1} voices", audio.SecondsMixed, audio.VoicesStarted));

@@ -12,19 +12,21 @@ namespace Veldt.Util;
 /// </summary>
 public sealed class BGMUSIC : Behaviour
 {
+    /// <summary>The music loop, being made elsewhere; it goes on the source in the first frame after it is ready.</summary>
+    public Task<AudioClip>? Music;
+
     AudioSource? _source;
     bool _duplicate;
 
     /// <summary>
-    /// A music object with its source set up for the loop: what a scene adds to have music. The loop is made
-    /// meanwhile and put on the source when ready.
+    /// A music object with its source set up for <paramref name="music"/>, the loop being made meanwhile: what a
+    /// scene adds to have music.
     /// </summary>
-    public static SceneObject Create(World world)
+    public static SceneObject Create(World world, Task<AudioClip> music)
     {
-        MusicClip.Prepare();
         var obj = world.Create("BGMUSIC");
         obj.Add<AudioSource>(s => { s.Loop = true; s.IsMusic = true; s.Volume = 0.6f; });
-        obj.Add<BGMUSIC>();
+        obj.Add<BGMUSIC>(b => b.Music = music);
         return obj;
     }
 
@@ -56,7 +58,8 @@ public sealed class BGMUSIC : Behaviour
             return;
         }
         _source.Enabled = true;
-        _source.Clip ??= MusicClip.Ready;
+        // Never waits: until the loop is made the source stays silent.
+        _source.Clip ??= Music is { IsCompletedSuccessfully: true } made ? made.Result : null;
         if (!_source.IsPlaying) _source.Play();
     }
 }

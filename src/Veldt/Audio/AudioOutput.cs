@@ -12,15 +12,26 @@ public sealed unsafe class AudioOutput : IDisposable
 {
     public const int SampleRate = 44100;
 
-    static Mixer? s_mixer;
-    static readonly System.Diagnostics.Stopwatch s_clock = new();
+    // Raylib's stream callback takes no user data, so the device thread can reach the open output's mixer
+    // only through a static; it is the one there is, set while a stream is open (one at a time).
+    static Device? s_device;
+
+    /// <summary>What the device thread mixes from, and the wall clock it keeps pace with.</summary>
+    sealed class Device(Mixer mixer)
+    {
+        public readonly Mixer Mixer = mixer;
+        public readonly System.Diagnostics.Stopwatch Clock = System.Diagnostics.Stopwatch.StartNew();
+    }
+
     readonly AudioStream _stream;
     readonly VoiceFeed? _feed;
+    readonly Device? _device;
 
-    AudioOutput(AudioStream stream, VoiceFeed feed)
+    AudioOutput(AudioStream stream, VoiceFeed feed, Device device)
     {
         _stream = stream;
         _feed = feed;
+        _device = device;
         IsOpen = true;
     }
 
@@ -41,35 +52,36 @@ public sealed unsafe class AudioOutput : IDisposable
         // Small buffers keep a shot's sound close to the shot; the mixer runs on the device thread.
         Raylib.SetAudioStreamBufferSizeDefault(1024);
         var stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
-        s_mixer = new Mixer(SampleRate);
-        s_clock.Restart();
+        var device = new Device(new Mixer(SampleRate));
+        s_device = device;
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
-        return new AudioOutput(stream, new VoiceFeed(world.Audio));
+        return new AudioOutput(stream, new VoiceFeed(world.Audio), device);
     }
 
     /// <summary>Seconds of sound the device has taken from the mixer.</summary>
-    public double SecondsMixed => (s_mixer?.FramesMixed ?? 0) / (double)SampleRate;
+    public double SecondsMixed => (_device?.Mixer.FramesMixed ?? 0) / (double)SampleRate;
 
     /// <summary>Voices the mixer has started.</summary>
-    public long VoicesStarted => s_mixer?.VoicesStarted ?? 0;
+    public long VoicesStarted => _device?.Mixer.VoicesStarted ?? 0;
 
     /// <summary>Hands the mixer this frame's voices (main thread, once per frame).</summary>
     public void Update(double realTime)
     {
-        if (_feed != null) s_mixer?.Publish(_feed.Next(realTime));
+        if (_feed != null) _device?.Mixer.Publish(_feed.Next(realTime));
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
     static void Fill(void* buffer, uint frames)
     {
         var span = new Span<float>(buffer, (int)frames * 2);
-        var mixer = s_mixer;
-        if (mixer == null) { span.Clear(); return; }
+        var device = s_device;
+        if (device == null) { span.Clear(); return; }
+        var mixer = device.Mixer;
         // A device without a clock (ALSA's null device) asks for sound as fast as it can be made; once the
         // mix is half a second ahead of the wall clock, answer with silence and a short rest instead of
         // spinning a core. A real device never runs that far ahead.
-        if (mixer.FramesMixed / (double)SampleRate > s_clock.Elapsed.TotalSeconds + 0.5)
+        if (mixer.FramesMixed / (double)SampleRate > device.Clock.Elapsed.TotalSeconds + 0.5)
         {
             span.Clear();
             Thread.Sleep(2);
@@ -84,7 +96,7 @@ public sealed unsafe class AudioOutput : IDisposable
         if (!IsOpen) return;
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
-        s_mixer = null;
+        if (s_device == _device) s_device = null;
         Raylib.CloseAudioDevice();
     }
 }

@@ -11,7 +11,7 @@ namespace Veldt.App;
 public static class Bench
 {
     /// <summary>Every scenario by name, in the order they run when none is named.</summary>
-    public static readonly List<IBenchScenario> Scenarios = new()
+    public static readonly IReadOnlyList<IBenchScenario> Scenarios = new IBenchScenario[]
     {
         new ContentBench(),
         new StartupBench(),

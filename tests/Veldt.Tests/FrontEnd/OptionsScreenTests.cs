@@ -90,7 +90,7 @@ public class OptionsScreenTests
         s.Rig.Show(s.Options);
         var changed = new List<PlayerOptions>();
         void Note(PlayerOptions o) => changed.Add(o);
-        PlayerOptions.Changed += Note;
+        s.Rig.World.App.PlayerOptionsChanged += Note;
         try
         {
             s.Options.SensitivityUp();
@@ -101,7 +101,7 @@ public class OptionsScreenTests
             s.Options.ToggleFullscreen();
             s.Options.WindowSizeNext();
         }
-        finally { PlayerOptions.Changed -= Note; }
+        finally { s.Rig.World.App.PlayerOptionsChanged -= Note; }
 
         Assert.Equal(7, changed.Count);
         Assert.Equal(0.6f, s.Rig.World.Audio.MusicVolume, 4);

@@ -1,3 +1,4 @@
+using Veldt.Content.Sounds;
 using Veldt.Platform.Engine.Audio;
 using Veldt.Platform.Engine.Ui;
 using Veldt.State;
@@ -5,13 +6,18 @@ using Veldt.Util;
 
 namespace Veldt.Tests.Util;
 
+[Collection(GameStaticsCollection.Name)]
 public class DiagnosticsAndMusicTests : IDisposable
 {
+    // The loop as the game makes it; these tests start once it is there.
+    readonly AudioClip _loop;
+    readonly Task<AudioClip> _music;
+
     public DiagnosticsAndMusicTests()
     {
         DataCentre.ResetForTests();
-        // The loop is made on a worker thread; these tests start once it is there.
-        MusicClip.Get();
+        _loop = SoundBank.Get(SoundBank.Music)!;
+        _music = Task.FromResult(_loop);
     }
 
     public void Dispose() => DataCentre.ResetForTests();
@@ -80,7 +86,7 @@ public class DiagnosticsAndMusicTests : IDisposable
     public void The_music_plays_only_while_the_game_runs_and_the_music_setting_is_on(float timeScale, bool music, bool plays)
     {
         using var t = new TestWorld();
-        var obj = BGMUSIC.Create(t.World);
+        var obj = BGMUSIC.Create(t.World, _music);
         var source = obj.Get<AudioSource>()!;
         t.Step(3);
         Assert.True(source.IsPlaying);
@@ -107,7 +113,7 @@ public class DiagnosticsAndMusicTests : IDisposable
     public void One_music_object_survives_scene_loads_and_scenes_bringing_another_never_double_it()
     {
         using var t = new TestWorld();
-        t.World.Scenes.Add("menu", w => BGMUSIC.Create(w));
+        t.World.Scenes.Add("menu", w => BGMUSIC.Create(w, _music));
         t.World.LoadSceneNow(0);
         t.Step();
         var first = t.World.FindFirst<BGMUSIC>();
@@ -121,5 +127,21 @@ public class DiagnosticsAndMusicTests : IDisposable
 
         Assert.Same(first, Assert.Single(t.World.FindAllIncludingInactive<BGMUSIC>()));
         Assert.Single(t.World.Audio.Voices, v => v.IsMusic);
+    }
+
+    [Fact]
+    public void The_music_waits_silently_for_its_loop_and_starts_in_the_first_frame_after_it_is_made()
+    {
+        using var t = new TestWorld();
+        var making = new TaskCompletionSource<AudioClip>();
+        var source = BGMUSIC.Create(t.World, making.Task).Get<AudioSource>()!;
+        t.Step(5);
+        Assert.Null(source.Clip);
+        Assert.False(source.IsPlaying);
+
+        making.SetResult(_loop);
+        t.Step();
+        Assert.Same(_loop, source.Clip);
+        Assert.True(source.IsPlaying);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Caching;
 using Veldt.Platform.Engine.Rendering;
 
 namespace Veldt.Content.AnimalModels;
@@ -12,8 +13,7 @@ namespace Veldt.Content.AnimalModels;
 /// </summary>
 internal sealed partial class AnimalBlueprint
 {
-    static readonly Dictionary<Species, AnimalBlueprint> Cache = new();
-    static readonly object CacheLock = new();
+    static readonly MemoCache<Species, AnimalBlueprint> Cache = new();
 
     AnimalBlueprint(SpeciesPlan plan, List<BoneDef> bones, Mesh mesh, int[] vertexBones)
     {
@@ -49,18 +49,8 @@ internal sealed partial class AnimalBlueprint
     }
 
     /// <summary>The blueprint of <paramref name="species"/>, built on first use and shared by every individual.</summary>
-    public static AnimalBlueprint For(Species species)
-    {
-        lock (CacheLock)
-            if (Cache.TryGetValue(species, out var cached)) return cached;
-        var built = Create(SpeciesCatalog.Get(species), 0x5EEDu + (uint)species * 7919u);
-        lock (CacheLock)
-        {
-            if (Cache.TryGetValue(species, out var raced)) return raced;
-            Cache[species] = built;
-        }
-        return built;
-    }
+    public static AnimalBlueprint For(Species species) =>
+        Cache.Get(species, static s => Create(SpeciesCatalog.Get(s), 0x5EEDu + (uint)s * 7919u));
 
     static AnimalBlueprint Create(SpeciesPlan plan, uint seed)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Caching;
 using Veldt.Platform.Engine.Maths;
 using Veldt.Platform.Engine.Physics;
 using Veldt.Platform.Engine.Rendering;
@@ -18,8 +19,7 @@ namespace Veldt.Content.AnimalModels;
 /// </summary>
 public static class AnimalFactory
 {
-    static readonly Dictionary<Species, Mesh> DeadMeshes = new();
-    static readonly object DeadLock = new();
+    static readonly MemoCache<Species, Mesh> DeadMeshes = new();
 
     /// <summary>Builds a live animal at the world's origin (set its transform afterwards).</summary>
     public static SceneObject Build(World world, Species species, string? name = null, ulong seed = 0)
@@ -101,16 +101,12 @@ public static class AnimalFactory
         new("Dead " + SpeciesCatalog.Get(species).DisplayName, w => BuildDeadBody(w, species, null, seed));
 
     /// <summary>The dead body's mesh: the last pose of the death clip, built once per species.</summary>
-    public static Mesh DeadMesh(Species species)
+    public static Mesh DeadMesh(Species species) => DeadMeshes.Get(species, static s =>
     {
-        lock (DeadLock)
-            if (DeadMeshes.TryGetValue(species, out var cached)) return cached;
-        var bp = AnimalBlueprint.For(species);
+        var bp = AnimalBlueprint.For(s);
         var death = bp.Clips.First(c => c.Name == ClipNames.Death);
-        var mesh = bp.Skin(bp.Sample(death, death.Length), "Dead " + bp.Plan.DisplayName);
-        lock (DeadLock) DeadMeshes[species] = mesh;
-        return mesh;
-    }
+        return bp.Skin(bp.Sample(death, death.Length), "Dead " + bp.Plan.DisplayName);
+    });
 
     /// <summary>The rest-pose mesh of a species (for previews and tests).</summary>
     public static Mesh RestMesh(Species species) => AnimalBlueprint.For(species).Mesh;

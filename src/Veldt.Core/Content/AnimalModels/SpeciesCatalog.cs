@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Veldt.Platform.Engine.Rendering;
 
 namespace Veldt.Content.AnimalModels;
@@ -5,7 +6,7 @@ namespace Veldt.Content.AnimalModels;
 /// <summary>The body-plan parameters of every species, at real-world size.</summary>
 public static class SpeciesCatalog
 {
-    static readonly Dictionary<Species, SpeciesPlan> Plans = Build().ToDictionary(p => p.Species);
+    static readonly FrozenDictionary<Species, SpeciesPlan> Plans = Build().ToFrozenDictionary(p => p.Species);
 
     public static IReadOnlyCollection<Species> All { get; } = Enum.GetValues<Species>();
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Veldt.Animals.Grazers;
 using Veldt.Animals.Predators;
 using Veldt.Animals.Runners;
@@ -32,19 +33,16 @@ public sealed partial class LevelVocabulary
     /// <summary>Every animal behaviour class a level may name, by class name.</summary>
     public static IReadOnlyDictionary<string, Type> AnimalBehaviours => BehaviourClasses.Value;
 
-    static readonly Dictionary<string, string[]> Required = new()
+    static readonly FrozenDictionary<string, IReadOnlyList<string>> Required = new Dictionary<string, IReadOnlyList<string>>
     {
         [nameof(LionAI)] = new[] { nameof(LionAI.Deer) },
         [nameof(CheetaAI)] = new[] { nameof(CheetaAI.Deer) },
         [nameof(WildLion)] = new[] { nameof(WildLion.Player) },
         [nameof(AI3)] = new[] { nameof(AI3.target) },
         [nameof(AI4)] = new[] { nameof(AI4.target), nameof(AI4.Player) },
-    };
+    }.ToFrozenDictionary();
 
-    static readonly HashSet<string> PathWalkers = new()
-    {
-        nameof(DeerAI), nameof(ZebraAI), nameof(Elephant1_AI),
-    };
+    static readonly FrozenSet<string> PathWalkers = new[] { nameof(DeerAI), nameof(ZebraAI), nameof(Elephant1_AI) }.ToFrozenSet();
 
     /// <summary>
     /// The game's own names: the species of the animal models, the behaviour classes of the animals (found by

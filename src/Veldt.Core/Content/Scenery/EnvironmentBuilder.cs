@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 using Veldt.Content.Geometry;
+using Veldt.Platform.Engine.Caching;
 using Veldt.Platform.Engine.Maths;
 using Veldt.Platform.Engine.Physics;
 using Veldt.Platform.Engine.Rendering;
@@ -22,11 +22,7 @@ public static class EnvironmentBuilder
         IReadOnlyList<(Mesh mesh, List<Matrix4x4> instances, float drawDistance, float shadow)> Instanced,
         IReadOnlyList<(Vector3 at, float radius, float height)> Trunks);
 
-    static readonly Dictionary<(int, ulong), Content> Cache = new();
-    static readonly object CacheLock = new();
-
-    /// <summary>Seconds the last uncached build took (for the start-up figures).</summary>
-    public static double LastBuildSeconds { get; private set; }
+    static readonly MemoCache<(int, ulong), Content> Cache = new();
 
     /// <summary>Builds environment <paramref name="environmentId"/> (1, 2 or 3; 0 gives the first) and returns its handle.</summary>
     public static HuntingGround Build(World world, int environmentId, ulong seed)
@@ -78,13 +74,7 @@ public static class EnvironmentBuilder
     static Content Get(int environmentId, ulong seed)
     {
         var style = EnvironmentStyles.For(environmentId);
-        lock (CacheLock)
-            if (Cache.TryGetValue((style.Id, seed), out var c)) return c;
-        var watch = Stopwatch.StartNew();
-        var built = Make(style, seed);
-        LastBuildSeconds = watch.Elapsed.TotalSeconds;
-        lock (CacheLock) Cache[(style.Id, seed)] = built;
-        return built;
+        return Cache.Get((style.Id, seed), key => Make(style, key.Item2));
     }
 
     static Content Make(EnvironmentStyle style, ulong seed)

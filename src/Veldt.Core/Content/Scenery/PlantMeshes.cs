@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veldt.Content.Geometry;
+using Veldt.Platform.Engine.Caching;
 using Veldt.Platform.Engine.Maths;
 using Veldt.Platform.Engine.Rendering;
 
@@ -11,16 +12,9 @@ namespace Veldt.Content.Scenery;
 /// </summary>
 public static class PlantMeshes
 {
-    static readonly Dictionary<string, Mesh> Cache = new();
-    static readonly object CacheLock = new();
+    static readonly MemoCache<string, Mesh> Cache = new();
 
-    static Mesh Cached(string key, Func<Mesh> build)
-    {
-        lock (CacheLock) if (Cache.TryGetValue(key, out var m)) return m;
-        var built = build();
-        lock (CacheLock) Cache[key] = built;
-        return built;
-    }
+    static Mesh Cached(string key, Func<Mesh> build) => Cache.Get(key, _ => build());
 
     static Paint Varied(Color32 c, uint seed, float amount = 0.14f) => (p, _) =>
         c.Scale(1 - amount / 2 + amount * Noise.Hash((int)MathF.Floor(p.X * 9), (int)MathF.Floor(p.Y * 9), (int)MathF.Floor(p.Z * 9), seed));

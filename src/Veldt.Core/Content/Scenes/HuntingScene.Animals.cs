@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veldt.Content.AnimalModels;
 using Veldt.Content.Levels;
+using Veldt.Content.Scenery;
 using Veldt.Hunt;
 using Veldt.Platform.Engine.Audio;
 using Veldt.Platform.Engine.Maths;
@@ -19,15 +20,16 @@ public static partial class HuntingScene
     /// multiplier and with the head-shot sound, the neck and body in full, legs and tail less. The hit zones
     /// are on the animals' physics layer, so nothing that looks for ground stands on them.
     /// </summary>
-    static SceneObject BuildAnimal(World world, AnimalData data, Transform? parent, bool atOrigin = false)
+    /// <remarks>Placed on <paramref name="ground"/>; with none (a wave's template) it stays at the origin.</remarks>
+    static SceneObject BuildAnimal(World world, AnimalData data, Transform? parent, HuntingGround? ground)
     {
         var species = LevelVocabulary.SpeciesOf(data.Species) ?? Veldt.Content.AnimalModels.Species.Deer;
         ulong seed = IndividualSeed(data.Name);
         var root = AnimalFactory.Build(world, species, data.Name, seed);
         if (parent != null) root.Transform.SetParent(parent, keepWorld: false);
-        if (!atOrigin)
+        if (ground != null)
         {
-            root.Transform.Position = OnGround(data.Placement);
+            root.Transform.Position = OnGroundOf(ground, data.Placement);
             root.Transform.Rotation = MathX.Euler(0, data.Placement.Yaw, 0);
         }
         root.Tag = data.Tag;

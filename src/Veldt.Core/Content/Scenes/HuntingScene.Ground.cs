@@ -12,16 +12,10 @@ public static partial class HuntingScene
     /// <summary>Environments are one fixed landscape each, so level files can place animals on known ground.</summary>
     public const ulong LandscapeSeed = 1;
 
-    static HuntingGround? _ground;
-
-    /// <summary>Height of the current hunt's ground at (x, z); 0 before any hunt was built.</summary>
-    public static float GroundHeight(float x, float z) => _ground?.HeightAt(x, z) ?? 0;
-
     /// <summary>The environment the player chose (0, never chosen, gives the first), with its ambience.</summary>
     static HuntingGround BuildGround(World world)
     {
         var ground = EnvironmentBuilder.Build(world, DataCentre.EnvironmentID, LandscapeSeed);
-        _ground = ground;
         ground.Ground.Object.Layer = Layers.Terrain;
         foreach (var c in ground.Root.GetAllInChildren<Collider>(includeInactive: true))
             if (c.Object != ground.Ground.Object) c.Object.Layer = Layers.Scenery;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veldt.Common;
+using Veldt.Content.Scenery;
 using Veldt.Content.Weapons;
 using Veldt.Platform.Engine.App;
 using Veldt.Platform.Engine.Physics;
@@ -19,10 +20,10 @@ public static partial class HuntingScene
 
     internal sealed record PlayerRig(SceneObject Object, SceneObject Camera, SceneObject?[] Weapons);
 
-    static PlayerRig BuildPlayer(World world)
+    static PlayerRig BuildPlayer(World world, HuntingGround ground)
     {
         var options = PlayerOptions.For(world);
-        var player = world.Create("Player", new Vector3(0, GroundHeight(0, 0), 0));
+        var player = world.Create("Player", new Vector3(0, ground.HeightAt(0, 0), 0));
         player.Layer = Layers.Player;
         player.Tag = Tags.Player;
         var camera = world.Create("MainCamera", player.Transform);

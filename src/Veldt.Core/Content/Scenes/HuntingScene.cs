@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veldt.Common;
 using Veldt.Content.Levels;
+using Veldt.Content.Scenery;
 using Veldt.Content.Weapons;
 using Veldt.Flow.Story;
 using Veldt.Hunt;
@@ -23,17 +24,15 @@ namespace Veldt.Content.Scenes;
 /// </summary>
 public static partial class HuntingScene
 {
-    /// <summary>The level and endless content the scene is built from: the shipped level files unless replaced.</summary>
-    public static Func<HuntingContent> Content { get; set; } = () => LevelCatalog.Shipped.ContentFor(DataCentre.CurrentLevel);
-
-    public static void Build(World world) => Build(world, Content());
+    /// <summary>The hunting scene of the current level, from the shipped level files.</summary>
+    public static void Build(World world) => Build(world, LevelCatalog.Shipped.ContentFor(DataCentre.CurrentLevel));
 
     public static void Build(World world, HuntingContent content)
     {
-        BuildGround(world);
-        ImpactPuff.Dust = WeaponModels.ImpactPuff; ImpactPuff.DustSize = 0.9f;
-        ImpactPuff.Blood = WeaponModels.HitMark; ImpactPuff.BloodSize = 1.2f;
-        var player = BuildPlayer(world);
+        var ground = BuildGround(world);
+        world.Services.Set(new ImpactLooks(WeaponModels.ImpactPuff, 0.9f, WeaponModels.HitMark, 1.2f));
+        Vector3 OnGround(PlacementData p) => OnGroundOf(ground, p);
+        var player = BuildPlayer(world, ground);
         var hud = BuildHud(world);
 
         var master = world.Create("GameMaster");
@@ -51,7 +50,7 @@ public static partial class HuntingScene
             var root = world.Create($"Level{k + 1}", levels.Transform, active: false);
             // Only the current level can be shown in this load, so only its animals are built.
             if (k == level)
-                LevelAnimals.Populate(world, root.Transform, data.Animals, data.Landmarks, a => BuildAnimal(world, a, root.Transform), OnGround, player.Object);
+                LevelAnimals.Populate(world, root.Transform, data.Animals, data.Landmarks, a => BuildAnimal(world, a, root.Transform, ground), OnGround, player.Object);
             levelRoots[k] = root;
             var start = world.Create($"Start{k + 1}", starts.Transform);
             start.Transform.Position = OnGround(data.Start);
@@ -62,14 +61,14 @@ public static partial class HuntingScene
 
         var goats = world.Create("Goats");
         goats.Add<WaveResupply>();
-        LevelAnimals.Populate(world, goats.Transform, content.Endless.Protected, content.Endless.Landmarks, a => BuildAnimal(world, a, goats.Transform), OnGround, player.Object);
+        LevelAnimals.Populate(world, goats.Transform, content.Endless.Protected, content.Endless.Landmarks, a => BuildAnimal(world, a, goats.Transform, ground), OnGround, player.Object);
         var waves = content.Endless.Waves;
         var templates = new Prefab?[waves.Count];
         var points = new SceneObject?[waves.Count];
         for (int k = 0; k < waves.Count; k++)
         {
             var wave = waves[k];
-            templates[k] = new Prefab(wave.Animal.Name, w => LevelAnimals.Spawnable(w, BuildAnimal(w, wave.Animal, null, atOrigin: true), wave.Animal));
+            templates[k] = new Prefab(wave.Animal.Name, w => LevelAnimals.Spawnable(w, BuildAnimal(w, wave.Animal, null, ground: null), wave.Animal));
             var point = world.Create($"SpawnPoint{k + 1}", goats.Transform);
             point.Transform.Position = OnGround(wave.Spawn);
             point.Transform.Rotation = MathX.Euler(0, wave.Spawn.Yaw, 0);
@@ -97,7 +96,7 @@ public static partial class HuntingScene
         master.Add<SetPlayerWeapon>(s => s.weapons = player.Weapons);
     }
 
-    /// <summary>A placement's point on the ground (its own height when it gives one).</summary>
-    static Vector3 OnGround(PlacementData p) =>
-        p.HasHeight ? p.Position : new Vector3(p.Position.X, GroundHeight(p.Position.X, p.Position.Z), p.Position.Z);
+    /// <summary>A placement's point on <paramref name="ground"/> (its own height when it gives one).</summary>
+    static Vector3 OnGroundOf(HuntingGround ground, PlacementData p) =>
+        p.HasHeight ? p.Position : new Vector3(p.Position.X, ground.HeightAt(p.Position.X, p.Position.Z), p.Position.Z);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veldt.Ads;
+using Veldt.Content.Sounds;
 using Veldt.Flow.Loading;
 using Veldt.Platform.Engine.Rendering;
 using Veldt.Platform.Engine.Scene;
@@ -63,7 +64,7 @@ public static class SplashScene
             g.LeaderboardID = services.LeaderboardId;
             g.AchievementIDs = services.Achievements.Select(a => a.Id).ToArray();
         });
-        if (world.FindFirst<BGMUSIC>() == null) BGMUSIC.Create(world);
+        if (world.FindFirst<BGMUSIC>() == null) BGMUSIC.Create(world, SoundBank.InBackground(SoundBank.Music));
     }
 
     /// <summary>A flat-topped thorn tree in silhouette standing on the horizon.</summary>

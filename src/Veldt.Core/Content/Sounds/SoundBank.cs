@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Veldt.Platform.Engine.Audio;
+using Veldt.Platform.Engine.Caching;
 
 namespace Veldt.Content.Sounds;
 
@@ -7,7 +7,8 @@ namespace Veldt.Content.Sounds;
 /// Every sound of the game, synthesised on first use and kept: gunshots per weapon, reload, empty click,
 /// head shot, animal calls, footsteps, UI click, coins, an ambience loop per environment and the music loop.
 /// Clips are mono floats at 22050 Hz with peaks inside -1..1; loops end where they begin. Short sounds take a
-/// millisecond or two; <see cref="Warm"/> makes the long loops on a worker thread so nobody waits for them.
+/// millisecond or two; <see cref="Warm"/> makes the long loops on a worker thread so nobody waits for them, and
+/// <see cref="InBackground"/> hands one to whoever plays it once it is ready.
 /// </summary>
 public static class SoundBank
 {
@@ -25,7 +26,7 @@ public static class SoundBank
     /// <summary>The sounds that loop.</summary>
     public static readonly IReadOnlySet<string> Loops = new HashSet<string> { AmbienceSavanna, AmbienceWoodland, AmbienceHighland, Music };
 
-    static readonly Dictionary<string, Func<float[]>> Generators = new()
+    static readonly IReadOnlyDictionary<string, Func<float[]>> Generators = new Dictionary<string, Func<float[]>>
     {
         [ShotSmg] = () => Gunshots.Make(Gunshots.Smg),
         [ShotShotGun] = () => Gunshots.Make(Gunshots.ShotGun),
@@ -54,29 +55,18 @@ public static class SoundBank
         [Music] = MusicLoop.Make,
     };
 
-    static readonly Dictionary<string, AudioClip> Made = new();
-    static readonly object MadeLock = new();
-    static readonly Dictionary<string, Task<AudioClip>> Pending = new();
+    static readonly MemoCache<string, AudioClip> Made = new();
 
     /// <summary>Every clip name.</summary>
-    public static IReadOnlyCollection<string> Names => Generators.Keys;
+    public static IEnumerable<string> Names => Generators.Keys;
 
-    /// <summary>Seconds spent synthesising so far, on any thread.</summary>
-    public static double SecondsSpent { get; private set; }
+    /// <summary>The clip of that name, made now if it was not yet (waiting for a making under way); null for an unknown name.</summary>
+    public static AudioClip? Get(string name) =>
+        Generators.ContainsKey(name) ? Made.Get(name, static n => new AudioClip(n, Generators[n](), Synth.Rate)) : null;
 
-    /// <summary>The clip of that name, made now if it was not yet; null for an unknown name.</summary>
-    public static AudioClip? Get(string name)
-    {
-        Task<AudioClip>? pending;
-        lock (MadeLock)
-        {
-            if (Made.TryGetValue(name, out var clip)) return clip;
-            Pending.TryGetValue(name, out pending);
-        }
-        if (pending != null) return pending.Result;
-        if (!Generators.ContainsKey(name)) return null;
-        return Make(name);
-    }
+    /// <summary>The clip of that name, made on a worker thread (or the one made already): for a long loop nobody should wait for.</summary>
+    public static Task<AudioClip> InBackground(string name) =>
+        Generators.ContainsKey(name) ? Task.Run(() => Get(name)!) : throw new ArgumentException($"No sound is called '{name}'.", nameof(name));
 
     /// <summary>The shot of weapon <paramref name="index"/> (0 to 4; others give the first).</summary>
     public static AudioClip Shot(int index) => Get(Shots[index is >= 0 and < 5 ? index : 0])!;
@@ -92,29 +82,7 @@ public static class SoundBank
     /// <summary>Starts making the long loops (music, ambience) on a worker thread.</summary>
     public static void Warm()
     {
-        lock (MadeLock)
-        {
-            foreach (var name in Loops)
-            {
-                if (Made.ContainsKey(name) || Pending.ContainsKey(name)) continue;
-                var n = name;
-                Pending[n] = Task.Run(() => Make(n));
-            }
-        }
-    }
-
-    static AudioClip Make(string name)
-    {
-        var watch = Stopwatch.StartNew();
-        var samples = Generators[name]();
-        var clip = new AudioClip(name, samples, Synth.Rate);
-        lock (MadeLock)
-        {
-            SecondsSpent += watch.Elapsed.TotalSeconds;
-            if (Made.TryGetValue(name, out var raced)) return raced;
-            Made[name] = clip;
-            Pending.Remove(name);
-        }
-        return clip;
+        foreach (var name in Loops)
+            if (!Made.Contains(name)) _ = InBackground(name);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veldt.Content.Geometry;
+using Veldt.Platform.Engine.Caching;
 using Veldt.Platform.Engine.Maths;
 using Veldt.Platform.Engine.Rendering;
 
@@ -12,16 +13,9 @@ namespace Veldt.Content.Weapons;
 /// </summary>
 public static partial class WeaponModels
 {
-    static readonly Dictionary<string, Mesh> Cache = new();
-    static readonly object CacheLock = new();
+    static readonly MemoCache<string, Mesh> Cache = new();
 
-    static Mesh Cached(string key, Func<Mesh> build)
-    {
-        lock (CacheLock) if (Cache.TryGetValue(key, out var m)) return m;
-        var built = build();
-        lock (CacheLock) Cache[key] = built;
-        return built;
-    }
+    static Mesh Cached(string key, Func<Mesh> build) => Cache.Get(key, _ => build());
 
     static readonly Paint Steel = MeshBuilder.Solid(Color32.Hex(0x34373B));
     static readonly Paint DarkSteel = MeshBuilder.Solid(Color32.Hex(0x232427));

@@ -11,7 +11,7 @@ public static class OptionSteps
     public static readonly float[] Volume = { 0, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1f };
 
     /// <summary>Window sizes offered, smallest first.</summary>
-    public static readonly (int width, int height)[] WindowSizes = { (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440) };
+    public static readonly IReadOnlyList<(int width, int height)> WindowSizes = new[] { (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440) };
 
     const float Tolerance = 1e-3f;
 
@@ -39,8 +39,8 @@ public static class OptionSteps
     /// <summary>The offered window size before the one of <paramref name="width"/>, wrapping to the largest.</summary>
     public static (int width, int height) PreviousWindowSize(int width)
     {
-        for (int i = WindowSizes.Length - 1; i >= 0; i--) if (WindowSizes[i].width < width) return WindowSizes[i];
-        return WindowSizes[^1];
+        for (int i = WindowSizes.Count - 1; i >= 0; i--) if (WindowSizes[i].width < width) return WindowSizes[i];
+        return WindowSizes[WindowSizes.Count - 1];
     }
 
     /// <summary>Where <paramref name="value"/> sits between the first and the last stop, 0..1 (for the bars).</summary>

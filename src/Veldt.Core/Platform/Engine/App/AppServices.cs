@@ -38,6 +38,11 @@ public sealed class AppServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Raised after the world's <see cref="PlayerOptions"/> were saved, so the window can follow full screen and size.</summary>
+    public event Action<PlayerOptions>? PlayerOptionsChanged;
+
+    internal void RaisePlayerOptionsChanged(PlayerOptions options) => PlayerOptionsChanged?.Invoke(options);
+
     public void Quit()
     {
         if (!QuitRequested) _log.Info("Application quit requested");

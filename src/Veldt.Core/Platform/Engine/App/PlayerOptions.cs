@@ -7,7 +7,7 @@ namespace Veldt.Platform.Engine.App;
 /// The options a desktop player expects beyond the game's own settings screen: mouse sensitivity, invert Y,
 /// field of view, music and effects volume, full screen and window size. They live in the engine's own
 /// preferences store (the save file's keys are fixed), are clamped to sane ranges on every read and write,
-/// and are applied to the world's audio at once.
+/// and are applied to the world's audio at once. A save is announced by <see cref="AppServices.PlayerOptionsChanged"/>.
 /// </summary>
 public sealed class PlayerOptions
 {
@@ -51,9 +51,6 @@ public sealed class PlayerOptions
         set => _size = new Vector2(Clean(MathF.Round(value.X), 640, 7680, 1280), Clean(MathF.Round(value.Y), 360, 4320, 720));
     }
 
-    /// <summary>Raised after <see cref="Save"/>, so the window can follow full screen and size.</summary>
-    public static event Action<PlayerOptions>? Changed;
-
     static float Clean(float v, float min, float max, float fallback) => float.IsFinite(v) ? Math.Clamp(v, min, max) : fallback;
 
     /// <summary>Puts the volumes into the world's audio.</summary>
@@ -77,7 +74,7 @@ public sealed class PlayerOptions
         p.SetInt("WindowHeight", (int)WindowSize.Y);
         Apply();
         bool ok = p.Save();
-        Changed?.Invoke(this);
+        _world.App.RaisePlayerOptionsChanged(this);
         return ok;
     }
 }

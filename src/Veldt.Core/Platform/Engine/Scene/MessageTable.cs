@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using System.Reflection;
+using Veldt.Platform.Engine.Caching;
 
 namespace Veldt.Platform.Engine.Scene;
 
@@ -9,10 +9,10 @@ namespace Veldt.Platform.Engine.Scene;
 /// </summary>
 internal static class MessageTable
 {
-    static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Cache = new();
+    static readonly MemoCache<(Type, string), Action<Behaviour>?> Cache = new();
 
     public static Action<Behaviour>? Find(Type type, string method) =>
-        Cache.GetOrAdd((type, method), static key => Build(key.Item1, key.Item2));
+        Cache.Get((type, method), static key => Build(key.Item1, key.Item2));
 
     static Action<Behaviour>? Build(Type type, string name)
     {

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using System.Reflection;
+using Veldt.Platform.Engine.Caching;
 
 namespace Veldt.Platform.Engine.Scene;
 
@@ -19,9 +19,9 @@ public enum StepKinds
 /// </summary>
 internal static class StepTable
 {
-    static readonly ConcurrentDictionary<Type, StepKinds> Known = new();
+    static readonly MemoCache<Type, StepKinds> Known = new();
 
-    public static StepKinds Of(Type type) => Known.GetOrAdd(type, Find);
+    public static StepKinds Of(Type type) => Known.Get(type, Find);
 
     static StepKinds Find(Type type)
     {

@@ -12,13 +12,14 @@ namespace Veldt.Platform.Shooter.Movement;
 /// </summary>
 public static class PlayerMotor
 {
-    [ThreadStatic] static List<Vector3>? _points;
-
-    /// <summary>Advances <paramref name="state"/> by <paramref name="dt"/> seconds.</summary>
-    public static void Step(ref MotorState state, in MoveCommand command, float dt, MotorSettings settings, IWorldQuery world)
+    /// <summary>
+    /// Advances <paramref name="state"/> by <paramref name="dt"/> seconds. <paramref name="scratch"/>, a list the
+    /// caller keeps for its queries' answers, spares a new one each step.
+    /// </summary>
+    public static void Step(ref MotorState state, in MoveCommand command, float dt, MotorSettings settings, IWorldQuery world, List<Vector3>? scratch = null)
     {
         if (!(dt > 0)) return;
-        var points = _points ??= new List<Vector3>();
+        var points = scratch ?? new List<Vector3>();
         int pieces = Math.Clamp((int)MathF.Ceiling(dt / settings.MaxSubstep - 1e-4f), 1, 64);
         float h = dt / pieces;
         for (int i = 0; i < pieces; i++)

@@ -18,6 +18,8 @@ public sealed class PlayerMovement : Behaviour
     ShooterInput? _input;
     IWorldQuery? _world;
     MotorState _state;
+    // The motor's query answers, kept so a step makes no list.
+    readonly List<Vector3> _scratch = new();
 
     public bool Grounded => _state.Grounded;
     public Vector3 Velocity => _state.Velocity;
@@ -70,7 +72,7 @@ public sealed class PlayerMovement : Behaviour
             _state.Position = Transform.Position;
             _state.Velocity = Vector3.Zero;
         }
-        PlayerMotor.Step(ref _state, command, dt, Settings, WorldQuery);
+        PlayerMotor.Step(ref _state, command, dt, Settings, WorldQuery, _scratch);
         Transform.Position = _state.Position;
         IsSprinting = command.Sprint && _state.Grounded && command.Wish.LengthSquared() > 0.01f;
     }

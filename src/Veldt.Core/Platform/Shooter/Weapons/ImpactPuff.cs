@@ -13,22 +13,16 @@ public sealed class ImpactPuff : Behaviour
 
     double _born;
 
-    /// <summary>The puff left on the ground and on scenery, at its natural size (the scene may give a finer one).</summary>
-    public static Mesh Dust { get; set; } = Cube(Color32.Hex(0xCDB98C));
+    /// <summary>The looks of a world no scene gave finer ones: a sandy cube of dust and a red one on a character.</summary>
+    public static readonly ImpactLooks Plain = new(Cube(Color32.Hex(0xCDB98C)), 0.28f, Cube(Color32.Hex(0x8E1F1A)), 0.18f);
 
-    /// <summary>The mark left on an animal.</summary>
-    public static Mesh Blood { get; set; } = Cube(Color32.Hex(0x8E1F1A));
-
-    /// <summary>Sizes of the two at full growth, as a factor on the meshes.</summary>
-    public static float DustSize { get; set; } = 0.28f;
-    public static float BloodSize { get; set; } = 0.18f;
-
-    /// <summary>Leaves a puff at <paramref name="point"/>.</summary>
+    /// <summary>Leaves a puff at <paramref name="point"/>, looking as the world's scene gave (see <see cref="ImpactLooks"/>).</summary>
     public static SceneObject Spawn(World world, Vector3 point, bool onCharacter)
     {
+        var looks = world.Services.Find<ImpactLooks>() ?? Plain;
         var o = world.Create(onCharacter ? "Hit puff" : "Dust puff", point, MathX.Euler(world.CosmeticRandom.Range(0f, 90f), world.CosmeticRandom.Range(0f, 90f), 0));
-        o.Add<MeshRenderer>(r => { r.Mesh = onCharacter ? Blood : Dust; r.Unlit = true; });
-        o.Add<ImpactPuff>(p => p.Size = onCharacter ? BloodSize : DustSize);
+        o.Add<MeshRenderer>(r => { r.Mesh = onCharacter ? looks.Blood : looks.Dust; r.Unlit = true; });
+        o.Add<ImpactPuff>(p => p.Size = onCharacter ? looks.BloodSize : looks.DustSize);
         return o;
     }
 
