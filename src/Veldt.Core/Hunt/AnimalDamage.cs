@@ -2,7 +2,6 @@ using Veldt.Common;
 using Veldt.Platform.Engine.Diagnostics;
 using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Shooter.Damage;
-using Veldt.Services;
 using Veldt.State;
 
 namespace Veldt.Hunt;
@@ -13,7 +12,8 @@ namespace Veldt.Hunt;
 /// endless mode: 30 for every kill), the kill is counted and the animal's object is destroyed, which is
 /// what drops it from the hunt's counts.
 /// Without a hunt controller in the scene a kill still leaves a dead body and removes the animal, but
-/// scores and counts nothing.
+/// scores and counts nothing. What we add on a kill (achievements, a journal) listens to the kit's reports
+/// (<see cref="DamageEvents.Killed"/>), which follow these steps.
 /// </summary>
 public sealed class AnimalDamage : CharacterDamage
 {
@@ -49,7 +49,7 @@ public sealed class AnimalDamage : CharacterDamage
     public static int LevelPoints(int level, int authored) =>
         level >= 0 && level < KillPoints.Length ? KillPoints[level] : authored;
 
-    protected override void Die(in DeathInfo death)
+    protected override void Die(in DamageInfo death)
     {
         if (DeadLion != null) World.Instantiate(DeadLion, Transform.Position, Transform.Rotation);
         gameMaster ??= FindGameMaster();
@@ -77,6 +77,5 @@ public sealed class AnimalDamage : CharacterDamage
             if (gameMaster != null) gameMaster.enemiesKilled += 1;
             base.Die(death);
         }
-        Achievements.OnKill(this, death);
     }
 }

@@ -27,7 +27,7 @@ public sealed partial class GameMaster
             Invoke(ResetValues, RearmSeconds);
             int next = Math.Clamp(DataCentre.CurrentLevel + 1, 0, DataCentre.UnlockLevels.Length - 1);
             DataCentre.UnlockLevels[next] = true;
-            Achievements.OnLevelComplete(DataCentre.CurrentLevel, totalGameTime / DataCentre.Timer[DataCentre.CurrentLevel]);
+            Achievements.In(World)?.OnLevelComplete(DataCentre.CurrentLevel, totalGameTime / DataCentre.Timer[DataCentre.CurrentLevel]);
             DataCentre.Save();
             minimap?.SetActive(false);
         }
@@ -53,7 +53,8 @@ public sealed partial class GameMaster
         else if (i <= 9)
         {
             // Every wave after the first follows one brought down.
-            Achievements.OnEndlessWave(DataCentre.Infinite_Mode, ++_wavesCleared);
+            _wavesCleared++;
+            Achievements.In(World)?.OnEndlessWave(DataCentre.Infinite_Mode, _wavesCleared);
             int n = DataCentre.Infinite_Mode switch { 0 => 1, 1 => 2, 2 => 3, _ => 0 };
             for (int k = 0; k < n; k++)
             {

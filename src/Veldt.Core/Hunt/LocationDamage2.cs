@@ -62,10 +62,10 @@ public sealed class LocationDamage2 : Behaviour, IDamageReceiver
         }
         if (!isPlayer)
         {
-            characterDamage.ApplyDamage(damage, attackDir, attackerPos, attacker, false, isExplosion, thisRigidBody, damageForce);
+            characterDamage.ApplyDamage(new DamageInfo(damage, attackDir, attackerPos, attacker, false, isExplosion, thisRigidBody, damageForce));
             return;
         }
-        characterDamage.ApplyDamage(damage * damageMultiplier, attackDir, attackerPos, attacker, true, isExplosion, thisRigidBody, damageForce);
+        characterDamage.ApplyDamage(new DamageInfo(damage * damageMultiplier, attackDir, attackerPos, attacker, true, isExplosion, thisRigidBody, damageForce));
 
         if (headShot == null || headShotState || characterDamage.hitPoints > 0) return;
         var here = (myTransform ?? Transform).Position;

@@ -1,19 +1,19 @@
-using Veldt.Hunt;
 using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Shooter.Damage;
-using Veldt.Platform.Shooter.Weapons;
 using Veldt.State;
 
 namespace Veldt.Services;
 
 /// <summary>
-/// What earns each of the 23 achievements, as calls for the game's events. Each call unlocks, through the
-/// manager's unlock operations, every achievement its event earns; an achievement earned before is not
-/// reported again in the same run. While the player is signed out nothing is reported (the manager drops
-/// it), so the same event after signing in still counts. Milestones are generous: completing level 7
-/// also earns "level 5", so a player who was signed out for level 5 is not left without it.
+/// What earns each of the 23 achievements, for one world: a behaviour on an object that survives scene loads, made
+/// once with the online-services manager. Kills it hears from the world's <see cref="DamageEvents.Killed"/> while it is
+/// active; the other events are calls from the screens and the hunt controller. Each event unlocks, through the
+/// manager's unlock operations, every achievement it earns; an achievement earned before is not reported again in
+/// the same run. While the player is signed out nothing is reported (the manager drops it), so the same event
+/// after signing in still counts. Milestones are generous: completing level 7 also earns "level 5", so a player
+/// who was signed out for level 5 is not left without it.
 /// </summary>
-public static class Achievements
+public sealed class Achievements : Behaviour
 {
     public const int FirstKill = 1, FirstHeadShot = 2;
     public const int Level1 = 3, Level5 = 4, Level10 = 5, Level15 = 6, Level20 = 7;
@@ -40,8 +40,35 @@ public static class Achievements
     static readonly (int levelIndex, int achievement)[] LevelMilestones =
         { (0, Level1), (4, Level5), (9, Level10), (14, Level15), (19, Level20) };
 
+    DamageEvents? _feed;
+
+    /// <summary>The achievements of <paramref name="world"/>, or null when it keeps none.</summary>
+    public static Achievements? In(World world) => world.FindFirst<Achievements>();
+
+    protected internal override void Activated()
+    {
+        _feed = DamageEvents.Of(World);
+        _feed.Killed += OnKilled;
+    }
+
+    protected internal override void Deactivated()
+    {
+        if (_feed != null) _feed.Killed -= OnKilled;
+        _feed = null;
+    }
+
+    /// <summary>
+    /// A kill, if the player made it: the weapon that fired (the equipped one when the report names none), a killing
+    /// hit on a head, and slow motion running as the animal died.
+    /// </summary>
+    void OnKilled(CharacterHit kill)
+    {
+        if (!kill.ByPlayer) return;
+        OnKill(kill.WeaponIndex >= 0 ? kill.WeaponIndex : DataCentre.equipedGun, kill.HeadShot, kill.SlowMotion);
+    }
+
     /// <summary>An animal brought down by the player with weapon <paramref name="weaponIndex"/> (0 to 4).</summary>
-    public static void OnKill(int weaponIndex, bool headShot, bool slowMotion)
+    public void OnKill(int weaponIndex, bool headShot, bool slowMotion)
     {
         Unlock(FirstKill);
         if (weaponIndex >= 0 && weaponIndex < WeaponCount) Unlock(FirstWeaponKill + weaponIndex);
@@ -50,24 +77,10 @@ public static class Achievements
     }
 
     /// <summary>
-    /// An animal that died of <paramref name="death"/>, if the player killed it: the weapon in the player's hands
-    /// (the equipped one when none is), a killing hit on a head part, and slow motion running as it died.
-    /// </summary>
-    public static void OnKill(Behaviour victim, in DeathInfo death)
-    {
-        if (!death.IsPlayer) return;
-        var arms = victim.World.FindFirst<PlayerWeapons>();
-        int weapon = arms != null && arms.Current >= 0 ? arms.Current : DataCentre.equipedGun;
-        bool headShot = death.HitBody?.Object.Get<LocationDamage2>()?.headShot != null;
-        bool slowMotion = arms?.Player?.SlowMotionActive == true;
-        OnKill(weapon, headShot, slowMotion);
-    }
-
-    /// <summary>
     /// Level <paramref name="levelIndex"/> (0-based) completed with <paramref name="timeLeftFraction"/> of
     /// its time limit left (time left / limit).
     /// </summary>
-    public static void OnLevelComplete(int levelIndex, float timeLeftFraction)
+    public void OnLevelComplete(int levelIndex, float timeLeftFraction)
     {
         // A limit of 0 gives no fraction to judge by.
         if (!float.IsFinite(timeLeftFraction)) timeLeftFraction = 0;
@@ -78,13 +91,13 @@ public static class Achievements
     }
 
     /// <summary>Weapon <paramref name="weaponIndex"/> (0 to 4) is owned; the first one is owned from the start and earns nothing.</summary>
-    public static void OnWeaponOwned(int weaponIndex)
+    public void OnWeaponOwned(int weaponIndex)
     {
         if (weaponIndex >= 1 && weaponIndex < WeaponCount) Unlock(FirstOwnedWeapon + weaponIndex - 1);
     }
 
     /// <summary>Endless mode on <paramref name="difficulty"/> (0 easy, 1 medium, 2 hard) with <paramref name="wavesCleared"/> waves cleared.</summary>
-    public static void OnEndlessWave(int difficulty, int wavesCleared)
+    public void OnEndlessWave(int difficulty, int wavesCleared)
     {
         if (difficulty >= 0 && difficulty <= 2 && wavesCleared >= EndlessWavesNeeded) Unlock(FirstEndless + difficulty);
     }
@@ -93,11 +106,9 @@ public static class Achievements
     /// <paramref name="coins"/> earned (not bought with): added to a running total in the engine's preferences,
     /// which earns "Fortune Hunter" at 100000. The total counts while signed out too.
     /// </summary>
-    public static void OnCoinsEarned(int coins)
+    public void OnCoinsEarned(int coins)
     {
-        var world = GPGManager.Instance?.World;
-        if (world == null) return;
-        var prefs = world.Preferences;
+        var prefs = World.Preferences;
         long total = prefs.GetInt(CoinsEarnedKey);
         if (coins > 0)
         {

@@ -26,16 +26,16 @@ public class AchievementsTests
         { "coins 100000", new[] { 23 } },
     };
 
-    static void Raise(string e)
+    static void Raise(ServicesRig rig, string e)
     {
         var w = e.Split(' ');
         switch (w[0])
         {
-            case "kill": Achievements.OnKill(int.Parse(w[1]), e.Contains("head"), e.Contains("slow")); break;
-            case "level": Achievements.OnLevelComplete(int.Parse(w[1]), float.Parse(w[3], System.Globalization.CultureInfo.InvariantCulture)); break;
-            case "weapon": Achievements.OnWeaponOwned(int.Parse(w[1])); break;
-            case "endless": Achievements.OnEndlessWave(int.Parse(w[1]), int.Parse(w[2][1..])); break;
-            case "coins": Achievements.OnCoinsEarned(int.Parse(w[1])); break;
+            case "kill": rig.Achievements.OnKill(int.Parse(w[1]), e.Contains("head"), e.Contains("slow")); break;
+            case "level": rig.Achievements.OnLevelComplete(int.Parse(w[1]), float.Parse(w[3], System.Globalization.CultureInfo.InvariantCulture)); break;
+            case "weapon": rig.Achievements.OnWeaponOwned(int.Parse(w[1])); break;
+            case "endless": rig.Achievements.OnEndlessWave(int.Parse(w[1]), int.Parse(w[2][1..])); break;
+            case "coins": rig.Achievements.OnCoinsEarned(int.Parse(w[1])); break;
         }
     }
 
@@ -48,7 +48,7 @@ public class AchievementsTests
     {
         using var rig = new ServicesRig();
         rig.SignIn();
-        Raise(e);
+        Raise(rig, e);
         rig.Settle();
         Assert.Equal(expected, Unlocked(rig));
     }
@@ -58,12 +58,12 @@ public class AchievementsTests
     {
         using var rig = new ServicesRig();
         rig.Step();
-        Achievements.OnKill(2, headShot: false, slowMotion: false);
+        rig.Achievements.OnKill(2, headShot: false, slowMotion: false);
         rig.SignIn();
         Assert.Empty(Unlocked(rig));
         Assert.Equal(0, rig.LogCount("achievement"));
 
-        Achievements.OnKill(2, headShot: false, slowMotion: false);
+        rig.Achievements.OnKill(2, headShot: false, slowMotion: false);
         rig.Settle();
         Assert.Equal(new[] { 1, 16 }, Unlocked(rig));
     }
@@ -73,7 +73,7 @@ public class AchievementsTests
     {
         using var rig = new ServicesRig();
         rig.SignIn();
-        for (int i = 0; i < 5; i++) Achievements.OnKill(0, headShot: false, slowMotion: false);
+        for (int i = 0; i < 5; i++) rig.Achievements.OnKill(0, headShot: false, slowMotion: false);
         rig.Settle();
         Assert.Equal(1, rig.LogCount("1st achievement Success"));
         Assert.Equal(1, rig.LogCount("14th achievement Success"));
@@ -84,18 +84,18 @@ public class AchievementsTests
     {
         using var rig = new ServicesRig("{ \"SignInFails\": true }");
         rig.Step();
-        Achievements.OnCoinsEarned(60000);
-        Achievements.OnCoinsEarned(-500);
+        rig.Achievements.OnCoinsEarned(60000);
+        rig.Achievements.OnCoinsEarned(-500);
 
         rig.UseSettings("{}");
         rig.Restart();
         Assert.Equal(60000, Achievements.CoinsEarned(rig.World));
         rig.SignIn();
-        Achievements.OnCoinsEarned(39999);
+        rig.Achievements.OnCoinsEarned(39999);
         rig.Settle();
         Assert.Empty(Unlocked(rig));
 
-        Achievements.OnCoinsEarned(1);
+        rig.Achievements.OnCoinsEarned(1);
         rig.Settle();
         Assert.Equal(new[] { 23 }, Unlocked(rig));
     }

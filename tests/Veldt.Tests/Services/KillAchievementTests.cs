@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldt.Content.AnimalModels;
 using Veldt.Hunt;
 using Veldt.Platform.Engine.Audio;
 using Veldt.Platform.Engine.Physics;
@@ -37,6 +38,7 @@ public class KillAchievementTests : IDisposable
             var part = w.Create(name, animal.Transform);
             part.Add<SphereCollider>();
             part.Add<Rigidbody>();
+            part.Add<BodyPart>(b => b.Kind = head ? BodyPartKind.Head : BodyPartKind.Torso);
             part.Add<LocationDamage2>(l => { l.characterDamage = damage; l.headShot = head ? new AudioClip("thud", new float[10]) : null; });
         }
         rig.Step();

@@ -31,6 +31,9 @@ public sealed class ServicesRig : IDisposable
     public GPGManager? Manager => GPGManager.Instance;
     public GamesPlatform Platform => GamesPlatform.Instance(World);
 
+    /// <summary>The current world's achievements.</summary>
+    public Achievements Achievements => Achievements.In(World)!;
+
     /// <summary>The "services" section that this and every later world is handed.</summary>
     public void UseSettings(string servicesJson)
     {
@@ -79,6 +82,7 @@ public sealed class ServicesRig : IDisposable
         world.Services.Set(_services);
         DataCentre.Store = BufferedPrefs.In(DataDirectory, world.Log);
         if (withManager) world.Create("GPGManager").Add<GPGManager>();
+        world.Create("Achievements").Add<Achievements>();
         return world;
     }
 

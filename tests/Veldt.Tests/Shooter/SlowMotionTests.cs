@@ -51,10 +51,10 @@ public class SlowMotionTests
         var a = t.World.Create("A").Add<CharacterDamage>(c => { c.hitPoints = 10; c.sloMoDeathChance = 1; });
         var b = t.World.Create("B").Add<CharacterDamage>(c => { c.hitPoints = 10; c.sloMoDeathChance = 1; });
         t.Step();
-        b.ApplyDamage(20, System.Numerics.Vector3.UnitZ, default, null, false, false, null, 1);
+        b.ApplyDamage(new DamageInfo(20, System.Numerics.Vector3.UnitZ, default, null, false, false, null, 1));
         Assert.Equal(1f, t.World.Clock.TimeScale);
         Assert.True(b.IsDead);
-        a.ApplyDamage(20, System.Numerics.Vector3.UnitZ, default, null, true, false, null, 1);
+        a.ApplyDamage(new DamageInfo(20, System.Numerics.Vector3.UnitZ, default, null, true, false, null, 1));
         Assert.Equal(ShooterPlayer.SlowMotionScale, t.World.Clock.TimeScale);
         Assert.Equal(DeathKind.Plain, a.Death);
     }

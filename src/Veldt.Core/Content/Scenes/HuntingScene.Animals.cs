@@ -15,7 +15,8 @@ public static partial class HuntingScene
 {
     /// <summary>
     /// An animal of the scene: the species' model from the factory (its size and shade varied by the animal's
-    /// name, the same every load), its tag and markers, the hit points with the hunt's death rules, and a hit
+    /// name, the same every load), its tag and markers, the hit points with the hunt's death rules (named by the
+    /// species, which the kit passes on in its hit reports), and a hit
     /// receiver with a rigid body on every hit zone of the model, weighted by the part: the head by the data's
     /// multiplier and with the head-shot sound, the neck and body in full, legs and tail less. The hit zones
     /// are on the animals' physics layer, so nothing that looks for ground stands on them.
@@ -40,6 +41,7 @@ public static partial class HuntingScene
         }
         var damage = root.Add<AnimalDamage>(d =>
         {
+            d.Species = species.ToString();
             d.hitPoints = data.HitPoints;
             d.decrementscore = data.DecrementScore;
             d.sloMoDeathChance = 0.15f;

@@ -70,6 +70,7 @@ public static partial class HuntingScene
             p.cameraObject = camera;
             p.BaseFieldOfView = options.FieldOfView;
         });
+        player.Add<WeaponAudio>(a => a.weapons = arms);
         holder.Add<WeaponView>(v => v.weapons = arms);
         player.Add<HealthReadout>();
         player.Add<AmmoReadout>();

@@ -53,7 +53,8 @@ public static class SplashScene
 
     /// <summary>
     /// The managers made once for the whole game. The ad manager removes no copies of itself, so it is made only
-    /// when none is kept yet; the online-services manager removes its own copies.
+    /// when none is kept yet; the online-services manager removes its own copies. The achievements are made once,
+    /// on an object of their own that survives scene loads.
     /// </summary>
     public static void EnsureManagers(World world)
     {
@@ -64,6 +65,12 @@ public static class SplashScene
             g.LeaderboardID = services.LeaderboardId;
             g.AchievementIDs = services.Achievements.Select(a => a.Id).ToArray();
         });
+        if (Achievements.In(world) == null)
+        {
+            var achievements = world.Create("Achievements");
+            world.KeepAcrossLoads(achievements);
+            achievements.Add<Achievements>();
+        }
         if (world.FindFirst<BGMUSIC>() == null) BGMUSIC.Create(world, SoundBank.InBackground(SoundBank.Music));
     }
 

@@ -18,7 +18,7 @@ public partial class WeaponSelectionController
         if (DataCentre.Coins < price) return;
         DataCentre.Coins -= price;
         DataCentre.UnlockWeapon[weaponID] = true;
-        Achievements.OnWeaponOwned(weaponID);
+        Achievements.In(World)?.OnWeaponOwned(weaponID);
         ShowCoins();
         At(buyButtons, weaponID)?.SetActive(false);
         At(buyButtons, 0)?.SetActive(true);

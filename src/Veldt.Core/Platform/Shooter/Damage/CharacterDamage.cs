@@ -11,7 +11,9 @@ namespace Veldt.Platform.Shooter.Damage;
 /// a chance of slow motion when the player kills it, and its list of rigid bodies. Body parts pass their
 /// hits here (<see cref="ApplyDamage"/>). At zero hit points <see cref="Die"/> runs once; a game extends it
 /// by overriding <see cref="Die"/>, calling <see cref="DeathSlowMotion"/> and <see cref="KitDeath"/> where its
-/// rules place them. After the death steps the character leaves the registry.
+/// rules place them. Each hit is then reported, to the character's own <see cref="Hit"/> and
+/// <see cref="Killed"/> and to the world's <see cref="DamageEvents"/>, as one <see cref="CharacterHit"/>;
+/// after a killing hit the character leaves the registry.
 /// </summary>
 public class CharacterDamage : Behaviour
 {
@@ -36,7 +38,14 @@ public class CharacterDamage : Behaviour
     /// <summary>Object the flinch pushes back (the model); none, no visible flinch.</summary>
     public Transform? reactionTarget;
 
+    /// <summary>
+    /// The character's kind as the content that built it names it (an animal's species): the kit knows no game
+    /// content and only passes it on in its reports.
+    /// </summary>
+    public string Species = "";
+
     CharacterRegistry? _registry;
+    DamageEvents? _feed;
     Vector3 _reactionRest;
     Vector3 _reactionDir;
     double _reactionUntil = double.NegativeInfinity;
@@ -52,8 +61,11 @@ public class CharacterDamage : Behaviour
     /// <summary>The death that happened: plain or ragdoll; none while alive.</summary>
     public DeathKind Death { get; private set; }
 
-    /// <summary>Raised after each hit has been applied (for effects and behaviours).</summary>
-    public event Action<CharacterDamage, float>? Hit;
+    /// <summary>Each hit on this character, after it has been applied (for its own behaviours and effects).</summary>
+    public event Action<CharacterHit>? Hit;
+
+    /// <summary>The hit that killed this character, after its death steps and right after <see cref="Hit"/>.</summary>
+    public event Action<CharacterHit>? Killed;
 
     protected internal override void Activated()
     {
@@ -83,45 +95,47 @@ public class CharacterDamage : Behaviour
 
     CharacterRegistry? Registry => _registry ??= FindFirst<CharacterRegistry>();
 
+    DamageEvents Feed => _feed ??= DamageEvents.Of(World);
+
     /// <summary>
-    /// Lowers the hit points by <paramref name="damage"/>; at 0 or less runs the death steps once and returns
-    /// after them. A hit on a character already at 0 does nothing.
+    /// Lowers the hit points by the hit's amount; at 0 or less runs the death steps once and returns after them.
+    /// Either way the hit is reported (<see cref="DamageEvents"/> gives the order). A hit on a character already at
+    /// 0 does nothing.
     /// </summary>
-    public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer,
-        bool isExplosion, Rigidbody? hitBody, float bodyForce)
+    public void ApplyDamage(in DamageInfo damage)
     {
         if (hitPoints <= 0 || IsDead) return;
-        hitPoints -= damage;
+        hitPoints -= damage.Amount;
         HitCount++;
         if (hitPoints > 0)
         {
-            _reactionDir = attackDir.LengthSquared() > 1e-8f ? Vector3.Normalize(attackDir) : Vector3.Zero;
+            _reactionDir = damage.AttackDir.LengthSquared() > 1e-8f ? Vector3.Normalize(damage.AttackDir) : Vector3.Zero;
             _reactionUntil = Timing.Time + hitReactionSeconds;
-            Hit?.Invoke(this, damage);
+            Report(damage, kills: false);
             return;
         }
         IsDead = true;
-        Die(new DeathInfo(attackDir, attackerPos, attacker, isPlayer, isExplosion, hitBody, bodyForce));
-        Hit?.Invoke(this, damage);
+        Die(damage);
+        Report(damage, kills: true);
         Registry?.Unregister(this);
     }
 
     /// <summary>The death steps: by default the slow-motion chance, then the kit's own death.</summary>
-    protected virtual void Die(in DeathInfo death)
+    protected virtual void Die(in DamageInfo death)
     {
         DeathSlowMotion(death);
         KitDeath(death);
     }
 
     /// <summary>Slow motion for <see cref="sloMoDeathTime"/> when the player killed it and the chance says so.</summary>
-    protected void DeathSlowMotion(in DeathInfo death)
+    protected void DeathSlowMotion(in DamageInfo death)
     {
         if (sloMoDeathChance >= Random.Value && death.IsPlayer)
             FindFirst<PlayerWeapons>()?.Player?.StartSlowMotion(sloMoDeathTime);
     }
 
     /// <summary>With at most one rigid body the plain death; otherwise the ragdoll death, unless it already happened.</summary>
-    protected void KitDeath(in DeathInfo death)
+    protected void KitDeath(in DamageInfo death)
     {
         if (bodies.Count <= 1) PlainDeath();
         else if (!ragdollActive) RagdollDeath(death.HitBody, death.BodyForce, death.AttackDir);
@@ -145,5 +159,47 @@ public class CharacterDamage : Behaviour
         var dir = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.Zero;
         hitBody?.AddForce(dir * force);
         foreach (var c in Object.GetAllInChildren<Collider>()) c.Enabled = false;
+    }
+
+    void Report(in DamageInfo damage, bool kills)
+    {
+        var feed = Feed;
+        if (Hit == null && Killed == null && !feed.Listened) return;
+        var report = Describe(damage, kills, feed.Shot);
+        Hit?.Invoke(report);
+        feed.RaiseHit(report);
+        if (!kills) return;
+        Killed?.Invoke(report);
+        feed.RaiseKilled(report);
+    }
+
+    /// <summary>The report of a hit just applied: from the shot being delivered when there is one, else from the hit itself.</summary>
+    CharacterHit Describe(in DamageInfo damage, bool kills, ShotImpact? shot)
+    {
+        var struck = shot?.Struck ?? damage.HitBody?.Object;
+        var point = shot?.Point ?? damage.HitBody?.Transform.Position ?? Transform.Position;
+        var arms = FindFirst<PlayerWeapons>();
+        int weaponIndex = -1;
+        string? weapon = null;
+        if (shot is { } s) (weaponIndex, weapon) = (s.WeaponIndex, s.Weapon);
+        else if (damage.IsPlayer && arms?.CurrentWeapon is { } held) (weaponIndex, weapon) = (arms.Current, held.Spec.Name);
+        return new CharacterHit
+        {
+            Victim = this,
+            Species = Species,
+            Zone = struck?.Get<IHitZone>()?.Zone ?? HitZone.None,
+            WeaponIndex = weaponIndex,
+            Weapon = weapon,
+            Distance = shot?.Distance ?? Vector3.Distance(point, damage.AttackerPos),
+            Point = point,
+            From = damage.AttackerPos,
+            Direction = damage.AttackDir.LengthSquared() > 1e-8f ? Vector3.Normalize(damage.AttackDir) : Vector3.Zero,
+            Damage = damage.Amount,
+            HitPointsLeft = hitPoints,
+            ByPlayer = damage.IsPlayer,
+            Explosion = damage.IsExplosion,
+            Kills = kills,
+            SlowMotion = arms?.Player?.SlowMotionActive == true,
+        };
     }
 }

@@ -1,11 +1,13 @@
 using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Damage;
 using Veldt.Platform.Shooter.Weapons;
 
 namespace Veldt.Platform.Shooter.Hud;
 
 /// <summary>
 /// The sights over the view: the crosshair (hidden while scoped), the scope picture of a scoped weapon,
-/// a hit mark for a moment after a bullet hurts a character, and a reload hint.
+/// a hit mark for a moment after the player's hit lands on a character (a listener of the world's
+/// <see cref="DamageEvents.Hit"/>), and a reload hint.
 /// </summary>
 public sealed class ShooterHud : Behaviour
 {
@@ -19,31 +21,29 @@ public sealed class ShooterHud : Behaviour
     public float HitMarkSeconds = 0.2f;
 
     double _hitUntil = double.NegativeInfinity;
-    PlayerWeapons? _subscribed;
+    DamageEvents? _feed;
 
     /// <summary>True while the hit mark shows.</summary>
     public bool HitMarkShown => Timing.RealTime < _hitUntil;
 
-    protected internal override void FrameStep()
+    protected internal override void Activated()
     {
-        weapons ??= FindFirst<PlayerWeapons>();
-        if (weapons != _subscribed)
-        {
-            if (_subscribed != null) _subscribed.Fired -= OnFired;
-            _subscribed = weapons;
-            if (weapons != null) weapons.Fired += OnFired;
-        }
+        _feed = DamageEvents.Of(World);
+        _feed.Hit += OnHit;
     }
 
-    protected internal override void Destroyed()
+    protected internal override void Deactivated()
     {
-        if (_subscribed != null) _subscribed.Fired -= OnFired;
+        if (_feed != null) _feed.Hit -= OnHit;
+        _feed = null;
     }
 
-    void OnFired(Weapon w, IReadOnlyList<ShotHit> hits)
+    // Looked for every frame while missing: the player may come later than the HUD.
+    protected internal override void FrameStep() => weapons ??= FindFirst<PlayerWeapons>();
+
+    void OnHit(CharacterHit hit)
     {
-        foreach (var h in hits)
-            if (h.Character) { _hitUntil = Timing.RealTime + HitMarkSeconds; break; }
+        if (hit.ByPlayer) _hitUntil = Timing.RealTime + HitMarkSeconds;
     }
 
     protected internal override void LateStep()

@@ -15,13 +15,19 @@ public static class HitScan
     /// <summary>Body force handed on when a shot lands on a character without body parts.</summary>
     public const float DefaultBodyForce = 2.75f;
 
-    /// <summary>Fires one bullet and delivers its damage; returns where it ended.</summary>
-    public static ShotHit Fire(World world, Vector3 origin, Vector3 direction, float range, SceneObject? shooter,
-        float damage, Transform? attacker, bool isPlayer)
+    /// <summary>
+    /// Fires one bullet and delivers its damage; returns where it ended. While the struck object's receivers run,
+    /// the bullet is the world's <see cref="DamageEvents.Shot"/>, so the hits they cause report its weapon, point of
+    /// impact and distance.
+    /// </summary>
+    public static ShotHit Fire(World world, in Bullet bullet)
     {
-        if (!world.Physics.Raycast(origin, direction, range, out var hit, shooter))
-            return new ShotHit(false, origin + Vector3.Normalize(direction) * range, Vector3.Zero, null, false, range);
-        bool character = Deliver(hit.Collider.Object, damage, Vector3.Normalize(direction), origin, attacker, isPlayer);
+        if (!world.Physics.Raycast(bullet.Origin, bullet.Direction, bullet.Range, out var hit, bullet.Shooter))
+            return new ShotHit(false, bullet.Origin + Vector3.Normalize(bullet.Direction) * bullet.Range, Vector3.Zero, null, false, bullet.Range);
+        bool character;
+        var impact = new ShotImpact(hit.Collider.Object, hit.Point, hit.Distance, bullet.WeaponIndex, bullet.Weapon);
+        using (DamageEvents.Of(world).Deliver(impact))
+            character = Deliver(hit.Collider.Object, bullet.Damage, Vector3.Normalize(bullet.Direction), bullet.Origin, bullet.Attacker, bullet.IsPlayer);
         return new ShotHit(true, hit.Point, hit.Normal, hit.Collider, character, hit.Distance);
     }
 
@@ -46,7 +52,7 @@ public static class HitScan
             if (hasReceiver) return delivered;
             if (o.Get<CharacterDamage>() is { } character && character.IsActiveAndEnabled)
             {
-                character.ApplyDamage(damage, direction, origin, attacker, isPlayer, false, o.Get<Rigidbody>(), DefaultBodyForce);
+                character.ApplyDamage(new DamageInfo(damage, direction, origin, attacker, isPlayer, false, o.Get<Rigidbody>(), DefaultBodyForce));
                 return true;
             }
         }

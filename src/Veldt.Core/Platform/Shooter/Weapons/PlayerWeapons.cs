@@ -8,9 +8,18 @@ namespace Veldt.Platform.Shooter.Weapons;
 /// <summary>
 /// The player's weapons: selects among the carried ones (Q and the mouse wheel cycle, 1 to 5 pick), fires
 /// the selected one (left button; held for automatic weapons), reloads (R, or by itself when the magazine
-/// runs dry), zooms (right button held, or a zoom request toggling it) and kicks the view with recoil.
-/// Until the player picks, the highest-index carried weapon is selected: the one chosen in the shop, since
-/// the free first weapon is the only one below it that the player always carries.
+/// runs dry) and zooms (right button held, or a zoom request toggling it). Until the player picks, the
+/// highest-index carried weapon is selected: the one chosen in the shop, since the free first weapon is the only
+/// one below it that the player always carries.
+/// <para>
+/// Each frame it turns the controls into a <see cref="WeaponCommand"/>, runs <see cref="WeaponStep"/> over the
+/// weapons' states, then, in the order the step reported them, casts the bullets of every shot (spread and recoil
+/// kick are drawn from the gameplay random source: they move where the next bullets go) and raises
+/// <see cref="Fired"/>, <see cref="Empty"/>, <see cref="ReloadStarted"/>, <see cref="ReloadFinished"/> and
+/// <see cref="Selected"/>. The zoom's field of view is kept here too, since looking is slowed by it. Sounds, the
+/// camera's kick, the weapon model, the muzzle flash and impact puffs are listeners (<see cref="WeaponAudio"/>,
+/// <see cref="WeaponView"/>) and change nothing of a hunt.
+/// </para>
 /// </summary>
 public sealed partial class PlayerWeapons : Behaviour
 {
@@ -35,43 +44,52 @@ public sealed partial class PlayerWeapons : Behaviour
     /// <summary>When false the controls are ignored.</summary>
     public bool Listening = true;
 
+    readonly ArmsState _arms = new();
+    readonly List<WeaponEvent> _frameEvents = new();
+    readonly List<ShotHit> _hits = new();
     ShooterInput? _input;
     PlayerMovement? _movement;
     Camera? _camera;
-    bool _zoomToggle;
-    double _switchDone;
-    readonly List<ShotHit> _hits = new();
 
     /// <summary>Index of the selected weapon in <see cref="weapons"/>, or -1.</summary>
-    public int Current { get; private set; } = -1;
+    public int Current => _arms.Current;
 
     public Weapon? CurrentWeapon => Current >= 0 && Current < weapons.Count ? weapons[Current] : null;
 
     /// <summary>The view is zoomed.</summary>
-    public bool Zoomed { get; private set; }
+    public bool Zoomed => _arms.Zoomed;
 
     /// <summary>Zoomed with a scoped weapon: the scope picture replaces the weapon.</summary>
     public bool Scoped => Zoomed && CurrentWeapon?.Spec.Scope == true;
 
     /// <summary>The selected weapon is still being brought up.</summary>
-    public bool Switching => Timing.Time < _switchDone;
+    public bool Switching => _arms.Switching(Timing.Time);
 
     /// <summary>0..1 through bringing the weapon up; 1 when ready.</summary>
-    public float SwitchProgress => SwitchSeconds <= 0 ? 1 : (float)Math.Clamp(1 - (_switchDone - Timing.Time) / SwitchSeconds, 0, 1);
+    public float SwitchProgress => SwitchSeconds <= 0 ? 1 : (float)Math.Clamp(1 - (_arms.SwitchDone - Timing.Time) / SwitchSeconds, 0, 1);
 
-    /// <summary>The recoil kick of the view: X degrees right, Y degrees up.</summary>
+    /// <summary>The recoil kick of the aim: X degrees right, Y degrees up. The view shows it on the camera.</summary>
     public Vector2 Kick { get; private set; }
 
     public long ShotsFired { get; private set; }
 
-    /// <summary>Raised after each shot with the weapon and where its bullets went.</summary>
+    /// <summary>Where the shots leave from: the camera, or head height above the player.</summary>
+    public Vector3 ShotOrigin => cameraObject?.Transform.Position ?? Transform.Position + new Vector3(0, 1.6f, 0);
+
+    /// <summary>Raised after each shot with the weapon and where its bullets went (their hits have been delivered).</summary>
     public event Action<Weapon, IReadOnlyList<ShotHit>>? Fired;
+
+    /// <summary>Raised when the trigger is pulled on an empty magazine.</summary>
+    public event Action<Weapon>? Empty;
 
     /// <summary>Raised when the selected weapon changes.</summary>
     public event Action<Weapon>? Selected;
 
     /// <summary>Raised when a reload starts.</summary>
     public event Action<Weapon>? ReloadStarted;
+
+    /// <summary>Raised when a reload has filled the magazine.</summary>
+    public event Action<Weapon>? ReloadFinished;
 
     protected internal override void BeforeFirstFrame()
     {
@@ -80,95 +98,72 @@ public sealed partial class PlayerWeapons : Behaviour
         Player ??= Get<ShooterPlayer>() ?? FindFirst<ShooterPlayer>();
         if (weapons.Count == 0) weapons.AddRange(Object.GetAllInChildren<Weapon>(includeInactive: true));
         _camera = cameraObject?.Get<Camera>();
-        foreach (var w in weapons) w.Show(false);
     }
 
     protected internal override void FrameStep()
     {
-        if (CurrentWeapon is not { haveWeapon: true }) SelectBest();
         var input = Listening ? _input : null;
-        if (input != null)
+        var command = Command(input);
+        _frameEvents.Clear();
+        bool armed = WeaponStep.Run(Arms(), command, Timing.Time, Timing.DeltaTime, _frameEvents);
+        if (armed)
         {
-            if (input.Slot >= 0) Select(input.Slot);
-            else if (input.Cycle != 0) Cycle(input.Cycle);
+            if (command.ZoomToggle) input!.myzoom = false;
+            if (_input != null) _input.zoomPress = Zoomed;
+            UpdateFieldOfView();
         }
-        var w = CurrentWeapon;
-        if (w == null) return;
-
-        if (w.IsReloading && Timing.Time >= w.ReloadDone) w.FinishReload();
-        if (input != null && input.Reload) Reload();
-
-        UpdateZoom(input, w);
-        if (input != null && input.FireHeld) TryFire(w, input.FirePressed);
-
-        Kick *= MathF.Exp(-RecoilRecovery * Timing.DeltaTime);
-        if (_camera != null) _camera.Kick = Kick;
+        Dispatch(_frameEvents);
+        if (armed) Kick *= MathF.Exp(-RecoilRecovery * Timing.DeltaTime);
     }
 
     /// <summary>Selects the weapon at <paramref name="index"/> if the player carries it.</summary>
-    public bool Select(int index)
-    {
-        if (index < 0 || index >= weapons.Count || !weapons[index].haveWeapon) return false;
-        if (index == Current) return true;
-        CurrentWeapon?.Show(false);
-        if (CurrentWeapon is { IsReloading: true } old) old.IsReloading = false;
-        Current = index;
-        _switchDone = Timing.Time + SwitchSeconds;
-        _zoomToggle = false;
-        weapons[index].Show(true);
-        Selected?.Invoke(weapons[index]);
-        return true;
-    }
+    public bool Select(int index) => Run((arms, now, events) => WeaponStep.Select(arms, index, now, events));
 
     /// <summary>Selects the next (<paramref name="direction"/> 1) or previous (-1) carried weapon, wrapping round.</summary>
-    public void Cycle(int direction)
-    {
-        int n = weapons.Count;
-        if (n == 0) return;
-        int start = Current < 0 ? 0 : Current;
-        for (int k = 1; k <= n; k++)
-        {
-            int i = ((start + direction * k) % n + n) % n;
-            if (weapons[i].haveWeapon) { Select(i); return; }
-        }
-    }
+    public void Cycle(int direction) => Run((arms, now, events) => { WeaponStep.Cycle(arms, direction, now, events); return true; });
 
     /// <summary>Starts reloading the selected weapon when that would add rounds.</summary>
-    public bool Reload()
+    public bool Reload() => Run(WeaponStep.Reload);
+
+    WeaponCommand Command(ShooterInput? input) => input == null
+        ? new WeaponCommand { Sprinting = _movement?.IsSprinting ?? false }
+        : new WeaponCommand
+        {
+            FireHeld = input.FireHeld,
+            FirePressed = input.FirePressed,
+            Reload = input.Reload,
+            Slot = input.Slot,
+            Cycle = input.Cycle,
+            ZoomHeld = input.ZoomHeld,
+            ZoomToggle = input.myzoom,
+            Sprinting = _movement?.IsSprinting ?? false,
+        };
+
+    /// <summary>The arms' state over the weapons as they are now (the list may have been changed since the last frame).</summary>
+    ArmsState Arms()
+    {
+        _arms.SwitchSeconds = SwitchSeconds;
+        _arms.Weapons.Clear();
+        foreach (var w in weapons) _arms.Weapons.Add(w.State);
+        return _arms;
+    }
+
+    /// <summary>One operation of the step outside the frame step, its events dispatched at once.</summary>
+    bool Run(Func<ArmsState, double, List<WeaponEvent>, bool> operation)
+    {
+        var events = new List<WeaponEvent>(2);
+        bool done = operation(Arms(), Timing.Time, events);
+        Dispatch(events);
+        return done;
+    }
+
+    void UpdateFieldOfView()
     {
         var w = CurrentWeapon;
-        if (w == null || !w.CanReload || Switching) return false;
-        w.IsReloading = true;
-        w.ReloadStarted = Timing.Time;
-        w.ReloadDone = Timing.Time + w.Spec.ReloadSeconds;
-        var at = cameraObject?.Transform.Position ?? Transform.Position;
-        OneShotSound.Play(World, w.Spec.ReloadSound, at, 0.7f, 0);
-        ReloadStarted?.Invoke(w);
-        return true;
-    }
-
-    void SelectBest()
-    {
-        for (int i = weapons.Count - 1; i >= 0; i--)
-            if (weapons[i].haveWeapon) { Select(i); return; }
-    }
-
-    void UpdateZoom(ShooterInput? input, Weapon w)
-    {
-        if (input != null && input.myzoom)
-        {
-            _zoomToggle = !_zoomToggle;
-            input.myzoom = false;
-        }
-        bool wanted = (input?.ZoomHeld ?? false) || _zoomToggle;
-        Zoomed = wanted && !w.IsReloading && !Switching && !(_movement?.IsSprinting ?? false);
-        if (_input != null) _input.zoomPress = Zoomed;
-        if (_camera != null)
-        {
-            float target = Zoomed ? w.Spec.ZoomFieldOfView : BaseFieldOfView;
-            float k = 1 - MathF.Exp(-18 * Timing.UnscaledDeltaTime);
-            _camera.FieldOfView += (target - _camera.FieldOfView) * k;
-            if (MathF.Abs(_camera.FieldOfView - target) < 0.05f) _camera.FieldOfView = target;
-        }
+        if (_camera == null || w == null) return;
+        float target = Zoomed ? w.Spec.ZoomFieldOfView : BaseFieldOfView;
+        float k = 1 - MathF.Exp(-18 * Timing.UnscaledDeltaTime);
+        _camera.FieldOfView += (target - _camera.FieldOfView) * k;
+        if (MathF.Abs(_camera.FieldOfView - target) < 0.05f) _camera.FieldOfView = target;
     }
 }

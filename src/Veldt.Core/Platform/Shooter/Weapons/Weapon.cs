@@ -4,49 +4,42 @@ using Veldt.Platform.Engine.Scene;
 namespace Veldt.Platform.Shooter.Weapons;
 
 /// <summary>
-/// One weapon object of the player: what it is (<see cref="Spec"/>), whether the player carries it
-/// (<see cref="haveWeapon"/>: only carried weapons can be selected), and its rounds. The player's
-/// <see cref="PlayerWeapons"/> fires it; its object stays active and is only shown while selected.
+/// One weapon object of the player: its rules' state (<see cref="State"/>: what it is, whether the player carries
+/// it, its rounds and timing), read here through shortcuts, and its model, which the view shows while it is in
+/// hand. The player's <see cref="PlayerWeapons"/> fires it; its object stays active.
 /// </summary>
 public sealed class Weapon : Behaviour
 {
-    public WeaponSpec Spec = WeaponSpecs.SMG;
-
-    /// <summary>The player carries this weapon and may select it.</summary>
-    public bool haveWeapon;
-
     /// <summary>Muzzle flash object, shown for a moment after each shot.</summary>
     public SceneObject? muzzleFlash;
 
-    int _ammo = -1, _reserve = -1;
+    /// <summary>The weapon's rounds and timing, as the weapon step keeps them.</summary>
+    public WeaponState State { get; } = new(WeaponSpecs.SMG);
+
+    public WeaponSpec Spec { get => State.Spec; set => State.Spec = value; }
+
+    /// <summary>The player carries this weapon and may select it.</summary>
+    public bool haveWeapon { get => State.Carried; set => State.Carried = value; }
 
     /// <summary>Rounds in the magazine; full until first changed.</summary>
-    public int Ammo { get => _ammo < 0 ? Spec.MagazineSize : _ammo; set => _ammo = Math.Max(0, value); }
+    public int Ammo { get => State.Ammo; set => State.Ammo = value; }
 
     /// <summary>Rounds carried besides the magazine.</summary>
-    public int Reserve { get => _reserve < 0 ? Spec.Reserve : _reserve; set => _reserve = Math.Max(0, value); }
+    public int Reserve { get => State.Reserve; set => State.Reserve = value; }
 
     /// <summary>Game time of the earliest next shot.</summary>
-    public double NextFireTime { get; internal set; }
+    public double NextFireTime => State.NextFireTime;
 
-    public bool IsReloading { get; internal set; }
-    internal double ReloadStarted, ReloadDone;
+    public bool IsReloading => State.Reloading;
 
     /// <summary>0..1 through the reload, 0 when not reloading.</summary>
-    public float ReloadProgress => IsReloading && ReloadDone > ReloadStarted
-        ? (float)Math.Clamp((World.Clock.Time - ReloadStarted) / (ReloadDone - ReloadStarted), 0, 1) : 0;
+    public float ReloadProgress => State.ReloadProgress(World.Clock.Time);
 
     /// <summary>A reload would add rounds.</summary>
-    public bool CanReload => !IsReloading && Ammo < Spec.MagazineSize && Reserve > 0;
+    public bool CanReload => State.CanReload;
 
     /// <summary>Moves rounds from the reserve into the magazine.</summary>
-    public void FinishReload()
-    {
-        int take = Math.Min(Spec.MagazineSize - Ammo, Reserve);
-        Ammo += take;
-        Reserve -= take;
-        IsReloading = false;
-    }
+    public void FinishReload() => State.FinishReload();
 
     /// <summary>Shows or hides the weapon's model (its renderers and those of its children, flash excepted).</summary>
     public void Show(bool shown)

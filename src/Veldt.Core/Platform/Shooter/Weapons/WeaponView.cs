@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veldt.Platform.Engine.Maths;
+using Veldt.Platform.Engine.Rendering;
 using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Shooter.Movement;
 
@@ -8,8 +9,9 @@ namespace Veldt.Platform.Shooter.Weapons;
 /// <summary>
 /// The weapon held in view, on the holder object under the camera: rests low and to the right, comes to
 /// the middle when zoomed (and is hidden behind a scope), sways while idle, bobs while walking, kicks back
-/// with each shot, dips during a reload and rises when brought up. Flashes the muzzle and leaves a puff
-/// where a bullet lands. Cosmetic only: it uses the cosmetic random source.
+/// with each shot, dips during a reload and rises when brought up; only the weapon in hand is shown. Flashes
+/// the muzzle, leaves a puff where a bullet lands and turns the camera by the aim's recoil kick. A listener of
+/// the weapons' events, cosmetic only: it uses the cosmetic random source.
 /// </summary>
 public sealed class WeaponView : Behaviour
 {
@@ -25,6 +27,7 @@ public sealed class WeaponView : Behaviour
     public float FlashSeconds = 0.05f;
 
     PlayerMovement? _movement;
+    Camera? _camera;
     float _aim, _bobPhase, _kickBack;
     double _flashUntil;
     SceneObject? _flashing;
@@ -34,12 +37,25 @@ public sealed class WeaponView : Behaviour
     {
         weapons ??= FindFirst<PlayerWeapons>();
         _movement = weapons?.Object.Get<PlayerMovement>();
-        if (weapons != null) weapons.Fired += OnFired;
+        _camera = weapons?.cameraObject?.Get<Camera>();
+        if (weapons == null) return;
+        weapons.Fired += OnFired;
+        weapons.Selected += OnSelected;
+        OnSelected(weapons.CurrentWeapon);
     }
 
     protected internal override void Destroyed()
     {
-        if (weapons != null) weapons.Fired -= OnFired;
+        if (weapons == null) return;
+        weapons.Fired -= OnFired;
+        weapons.Selected -= OnSelected;
+    }
+
+    /// <summary>Shows the weapon in hand and hides the others.</summary>
+    void OnSelected(Weapon? selected)
+    {
+        foreach (var w in weapons!.weapons) w.Show(w == selected);
+        _hiddenForScope = false;
     }
 
     void OnFired(Weapon w, IReadOnlyList<ShotHit> hits)
@@ -65,6 +81,7 @@ public sealed class WeaponView : Behaviour
         }
         var w = weapons?.CurrentWeapon;
         if (weapons == null || w == null) return;
+        if (_camera != null) _camera.Kick = weapons.Kick;
 
         bool scoped = weapons.Scoped;
         if (scoped != _hiddenForScope)
