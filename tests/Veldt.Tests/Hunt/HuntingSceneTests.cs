@@ -1,7 +1,9 @@
 using System.Numerics;
+using Veldt.Content.AnimalModels;
 using Veldt.Content.Levels;
 using Veldt.Content.Scenes;
 using Veldt.Hunt;
+using Veldt.Platform.Shooter.Damage;
 using Veldt.Platform.Shooter.Weapons;
 using Veldt.State;
 
@@ -51,6 +53,9 @@ public sealed class HuntingSceneTests : IDisposable
             Assert.True(parts.Count >= 3, $"{animal.Name} has {parts.Count} hit zones");
             Assert.All(parts, p => Assert.Same(animal.Get<AnimalDamage>(), p.characterDamage));
             Assert.Contains(parts, p => p.headShot != null);
+            // The kit's reports name the species, and a head zone exactly where the game plays its head shot.
+            Assert.Equal(animal.Get<AnimalBody>()!.Species.ToString(), animal.Get<AnimalDamage>()!.Species);
+            Assert.All(parts, p => Assert.Equal(p.headShot != null, p.Object.Get<IHitZone>()?.Zone == HitZone.Head));
         }
     }
 

@@ -12,7 +12,7 @@ using Veldt.Tests.Hunt;
 
 namespace Veldt.Tests.Services;
 
-/// <summary>The kill rules' call: what the hunt's own death of an animal earns, through its real parts.</summary>
+/// <summary>What the hunt's own death of an animal earns, heard through the kit's kill report, through its real parts.</summary>
 public class KillAchievementTests : IDisposable
 {
     public KillAchievementTests() => HuntFixture.ResetStore();
@@ -64,6 +64,39 @@ public class KillAchievementTests : IDisposable
         Assert.True(animal.IsRemoved);
         var unlocked = rig.Platform.Achievements().Select((a, i) => (a, k: i + 1)).Where(p => p.a.Unlocked).Select(p => p.k);
         Assert.Equal(expected, unlocked);
+    }
+
+    [Fact]
+    public void A_kill_by_a_shot_earns_the_weapon_that_fired_it_not_the_equipped_one()
+    {
+        using var rig = new ServicesRig();
+        rig.SignIn();
+        DataCentre.equipedGun = 0;
+        var (animal, player) = Scene(rig, weapon: 3);
+        // The head at the muzzle's height, straight ahead.
+        animal.Find("Head")!.Transform.Position = new Vector3(0, 1.6f, 10);
+        var arms = player.Get<PlayerWeapons>()!;
+
+        for (int k = 0; k < 10 && !animal.IsDestroyPending; k++) arms.FireOnce(arms.CurrentWeapon!);
+        rig.Step();
+        rig.Settle();
+
+        Assert.True(animal.IsRemoved);
+        var unlocked = rig.Platform.Achievements().Select((a, i) => (a, k: i + 1)).Where(p => p.a.Unlocked).Select(p => p.k);
+        Assert.Equal(new[] { 1, 2, Achievements.FirstWeaponKill + 3 }, unlocked);
+    }
+
+    [Fact]
+    public void Achievements_that_are_not_active_hear_no_kills()
+    {
+        using var rig = new ServicesRig();
+        rig.SignIn();
+        var (animal, _) = Scene(rig, weapon: 0);
+        rig.Achievements.Object.SetActive(false);
+        animal.Find("Body")!.Get<LocationDamage2>()!.ApplyDamage(500, Vector3.UnitZ, Vector3.Zero, null, true, false);
+        rig.Step();
+        rig.Settle();
+        Assert.DoesNotContain(rig.Platform.Achievements(), a => a.Unlocked);
     }
 
     [Theory]
