@@ -32,29 +32,36 @@ public sealed class WeaponView : Behaviour
     double _flashUntil;
     SceneObject? _flashing;
     bool _hiddenForScope;
+    PlayerWeapons? _subscribed;
 
-    protected internal override void BeforeFirstFrame()
-    {
-        weapons ??= FindFirst<PlayerWeapons>();
-        _movement = weapons?.Object.Get<PlayerMovement>();
-        _camera = weapons?.cameraObject?.Get<Camera>();
-        if (weapons == null) return;
-        weapons.Fired += OnFired;
-        weapons.Selected += OnSelected;
-        OnSelected(weapons.CurrentWeapon);
-    }
+    protected internal override void Activated() => Subscribe(weapons ??= FindFirst<PlayerWeapons>());
 
-    protected internal override void Destroyed()
+    // The player's weapons may come later than the view: looked for once more before the first frame.
+    protected internal override void BeforeFirstFrame() => Subscribe(weapons ??= FindFirst<PlayerWeapons>());
+
+    protected internal override void Deactivated() => Subscribe(null);
+
+    void Subscribe(PlayerWeapons? to)
     {
-        if (weapons == null) return;
-        weapons.Fired -= OnFired;
-        weapons.Selected -= OnSelected;
+        if (to == _subscribed) return;
+        if (_subscribed != null)
+        {
+            _subscribed.Fired -= OnFired;
+            _subscribed.Selected -= OnSelected;
+        }
+        _subscribed = to;
+        _movement = to?.Object.Get<PlayerMovement>();
+        _camera = to?.cameraObject?.Get<Camera>();
+        if (to == null) return;
+        to.Fired += OnFired;
+        to.Selected += OnSelected;
+        OnSelected(to.CurrentWeapon);
     }
 
     /// <summary>Shows the weapon in hand and hides the others.</summary>
     void OnSelected(Weapon? selected)
     {
-        foreach (var w in weapons!.weapons) w.Show(w == selected);
+        foreach (var w in _subscribed!.weapons) w.Show(w == selected);
         _hiddenForScope = false;
     }
 
