@@ -15,6 +15,7 @@ namespace Veldt.Tests.Hunt;
 /// The effects are listeners: the same hunt played with its sounds, weapon view, sights and a journal of the
 /// hit reports, and played with all of them switched off, ends in the same state.
 /// </summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class EffectListenerTests : IDisposable
 {
     public EffectListenerTests() => HuntFixture.ResetStore();
@@ -50,7 +51,7 @@ public sealed class EffectListenerTests : IDisposable
             },
             Endless = new EndlessData { Start = new PlacementData(), Protected = Array.Empty<AnimalData>(), Waves = Array.Empty<WaveData>() },
         };
-        using var t = new TestWorld(seed: 11, dt: 0.05f);
+        using var t = new TestWorld(seed: 11, dt: 0.05f, gameStore: true);
         DataCentre.Save();
         t.World.Scenes.Add("Splash", _ => { });
         t.World.Scenes.Add("Hunting", w => HuntingScene.Build(w, content));

@@ -16,6 +16,7 @@ namespace Veldt.Tests.Shooter;
 /// The reports of hits and kills: a player at the origin whose camera, at head height, looks along +Z with a rifle
 /// that does not spread, and a zebra of the hunt (its body and head parts with the game's receivers) straight ahead.
 /// </summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class HitReportTests : IDisposable
 {
     static readonly WeaponSpec Rifle = new() { Name = "Rifle", Damage = 60, SpreadDegrees = 0, MagazineSize = 10, Reserve = 0, Range = 100 };
