@@ -45,13 +45,14 @@ public static class Cli
         }
     }
 
-    public static HostOptions ToHostOptions(CommandLine cl, CrashReporter? crashes = null) => new()
+    /// <summary>The host's options from the command line; <paramref name="env"/> reads the environment (tests give their own).</summary>
+    public static HostOptions ToHostOptions(CommandLine cl, CrashReporter? crashes = null, Func<string, string?>? env = null) => new()
     {
         CrashReporter = crashes,
         Seed = cl.Seed,
         Strict = cl.Strict,
         Headless = cl.Headless,
-        DataDirectory = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : DataPaths.DefaultDataDirectory(),
+        DataDirectory = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : DataPaths.DefaultDataDirectory(env),
         LogFile = cl.LogFile,
         SettingsFile = cl.Settings,
         LevelsDirectory = cl.LevelsDir != null ? Path.GetFullPath(cl.LevelsDir) : null,

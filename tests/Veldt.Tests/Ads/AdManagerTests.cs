@@ -3,6 +3,7 @@ using static Veldt.Ads.ADNetWork;
 
 namespace Veldt.Tests.Ads;
 
+[Collection(GameStaticsCollection.Name)]
 public class AdManagerTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Veldt.Platform.AdsSdk;
 
 namespace Veldt.Tests.Ads;
 
+[Collection(GameStaticsCollection.Name)]
 public class AdsSdkTests
 {
     /// <summary>Answers of 60 interstitial loads of one unit, in order.</summary>

@@ -5,6 +5,7 @@ using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Tests.Ads;
 
+[Collection(GameStaticsCollection.Name)]
 public class BannerTests
 {
     [Theory]

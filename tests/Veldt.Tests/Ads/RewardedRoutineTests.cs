@@ -7,6 +7,7 @@ namespace Veldt.Tests.Ads;
 /// The rewarded-ad routine. Frames of 0.25 s: the wait counts 0.25 s when it starts and 0.25 s at each frame
 /// end, so it has counted 0.25 + 0.25 k seconds after k frames: more than 6 after 24 frames, 8 after 31.
 /// </summary>
+[Collection(GameStaticsCollection.Name)]
 public class RewardedRoutineTests
 {
     const float Dt = 0.25f;

@@ -2,6 +2,7 @@ using Veldt.Platform.AdsSdk.Vireo;
 
 namespace Veldt.Tests.Ads;
 
+[Collection(GameStaticsCollection.Name)]
 public class VireoAdsHandlerTests
 {
     [Theory]

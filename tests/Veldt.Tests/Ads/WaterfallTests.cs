@@ -1,6 +1,7 @@
 
 namespace Veldt.Tests.Ads;
 
+[Collection(GameStaticsCollection.Name)]
 public class WaterfallTests
 {
     static readonly string[] InterstitialTiers =

@@ -4,6 +4,7 @@ using Veldt.Platform.Engine.Scene;
 
 namespace Veldt.Tests.Flow;
 
+[Collection(GameStaticsCollection.Name)]
 public class GameEventTests
 {
     /// <summary>Notes every game event it receives.</summary>

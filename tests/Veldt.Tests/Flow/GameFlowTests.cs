@@ -13,6 +13,7 @@ using Veldt.State;
 namespace Veldt.Tests.Flow;
 
 /// <summary>The game's own scenes driven headless from the start scene, pressing buttons by name as a player would.</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class GameFlowTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "veldt-tests", "flow-" + Guid.NewGuid().ToString("N"));
@@ -176,6 +177,7 @@ public sealed class GameFlowTests : IDisposable
         World.Routines.Count,
         Veldt.Platform.AdsSdk.AdNetworks.For(World).Primary.LiveBanners.Count);
 
+    [Trait("Category", "Slow")]
     [Fact]
     public void Fifty_rounds_of_menu_hunt_next_level_and_back_leave_the_same_objects_as_one()
     {

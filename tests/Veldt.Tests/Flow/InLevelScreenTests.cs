@@ -7,6 +7,7 @@ using Veldt.State;
 
 namespace Veldt.Tests.Flow;
 
+[Collection(GameStaticsCollection.Name)]
 public class InLevelScreenTests
 {
     /// <summary>The level-complete screen shown for a hunt of level <paramref name="level"/> (0-based).</summary>

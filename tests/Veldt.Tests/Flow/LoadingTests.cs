@@ -5,6 +5,7 @@ using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Tests.Flow;
 
+[Collection(GameStaticsCollection.Name)]
 public class LoadingTests
 {
     [Theory]

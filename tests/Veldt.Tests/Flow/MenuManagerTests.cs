@@ -3,6 +3,7 @@ using Veldt.Platform.Engine.Input;
 
 namespace Veldt.Tests.Flow;
 
+[Collection(GameStaticsCollection.Name)]
 public class MenuManagerTests
 {
     class ScreenA : IMenuController { public readonly List<bool> Focus = new(); public override void IsFocus(bool focus) => Focus.Add(focus); }

@@ -10,6 +10,7 @@ namespace Veldt.Tests.Flow;
 /// event it names makes its switch, each screen keeps or ignores the back key as the table says, and every screen
 /// is reached from the main menu and finds its way back to it.
 /// </summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class ScreenGraphTests
 {
     /// <summary>One thing a player (or the game) does on a screen, and the screen it leads to.</summary>

@@ -2,6 +2,7 @@ using Veldt.Flow;
 
 namespace Veldt.Tests.Flow;
 
+[Collection(GameStaticsCollection.Name)]
 public class SingletonTests
 {
     [Fact]

@@ -10,6 +10,7 @@ using Veldt.State;
 
 namespace Veldt.Tests.Flow;
 
+[Collection(GameStaticsCollection.Name)]
 public class StoryTests
 {
     sealed class CompletionCounter : Level

@@ -7,6 +7,7 @@ using Veldt.State;
 
 namespace Veldt.Tests.FrontEnd;
 
+[Collection(GameStaticsCollection.Name)]
 public class ChoiceScreenTests
 {
     [Theory]

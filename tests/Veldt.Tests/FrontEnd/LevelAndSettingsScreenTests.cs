@@ -5,6 +5,7 @@ using Veldt.State;
 
 namespace Veldt.Tests.FrontEnd;
 
+[Collection(GameStaticsCollection.Name)]
 public class LevelAndSettingsScreenTests
 {
     static (FrontEndRig rig, LevelSelectionController screen, List<SceneObject> locks) LevelScreen()

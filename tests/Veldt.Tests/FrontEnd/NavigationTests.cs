@@ -12,6 +12,7 @@ using Veldt.Tests.Flow;
 namespace Veldt.Tests.FrontEnd;
 
 /// <summary>The front end of the real screen hierarchy, driven by its buttons as a player would.</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class NavigationTests : IDisposable
 {
     readonly ScreenRig _r = new();

@@ -6,6 +6,7 @@ using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Tests.FrontEnd;
 
+[Collection(GameStaticsCollection.Name)]
 public class OptionsScreenTests
 {
     public static TheoryData<string, float, bool, float> Steps => new()

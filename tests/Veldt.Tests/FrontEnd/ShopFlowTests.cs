@@ -10,6 +10,7 @@ using Veldt.State;
 namespace Veldt.Tests.FrontEnd;
 
 /// <summary>The whole game headless, with the built-in hunter playing: coins earned, a weapon bought and taken into a hunt.</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class ShopFlowTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "veldt-tests", "shop-" + Guid.NewGuid().ToString("N"));

@@ -5,6 +5,7 @@ using Veldt.State;
 
 namespace Veldt.Tests.FrontEnd;
 
+[Collection(GameStaticsCollection.Name)]
 public class WeaponShopTests
 {
     sealed class Shop : IDisposable

@@ -7,6 +7,7 @@ using Veldt.State;
 namespace Veldt.Tests.Host;
 
 /// <summary>Where the game keeps its files, and a game that cannot keep them still playing.</summary>
+[Collection(GameStaticsCollection.Name)]
 public class DataDirectoryTests : IDisposable
 {
     readonly string _root = Path.Combine(Path.GetTempPath(), "veldt-tests", "dirs-" + Guid.NewGuid().ToString("N"));
@@ -47,15 +48,11 @@ public class DataDirectoryTests : IDisposable
     [Fact]
     public void The_data_dir_option_overrides_the_environment()
     {
-        var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/elsewhere");
-            Assert.Equal("/srv/elsewhere/veldt", Cli.ToHostOptions(CommandLine.Parse(Array.Empty<string>())).DataDirectory);
-            var options = Cli.ToHostOptions(CommandLine.Parse(new[] { "--headless", "--data-dir", "saves/here" }));
-            Assert.Equal(Path.GetFullPath("saves/here"), options.DataDirectory);
-        }
-        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", old); }
+        // The environment is given, not set: other tests run meanwhile, and the programs they start inherit it.
+        string? Env(string name) => name == "XDG_DATA_HOME" ? "/srv/elsewhere" : null;
+        Assert.Equal("/srv/elsewhere/veldt", Cli.ToHostOptions(CommandLine.Parse(Array.Empty<string>()), env: Env).DataDirectory);
+        var options = Cli.ToHostOptions(CommandLine.Parse(new[] { "--headless", "--data-dir", "saves/here" }), env: Env);
+        Assert.Equal(Path.GetFullPath("saves/here"), options.DataDirectory);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Veldt.State;
 namespace Veldt.Tests.Hunt;
 
 /// <summary>The built-in hunter in a hunting scene of one level built for the case.</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class AutoHunterTests : IDisposable
 {
     public AutoHunterTests() => HuntFixture.ResetStore();

@@ -8,6 +8,7 @@ using Veldt.Platform.Shooter;
 
 namespace Veldt.Tests.Hunt;
 
+[Collection(GameStaticsCollection.Name)]
 public class DeathRulesTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Veldt.State;
 
 namespace Veldt.Tests.Hunt;
 
+[Collection(GameStaticsCollection.Name)]
 public class GameMasterTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Veldt.State;
 namespace Veldt.Tests.Hunt;
 
 /// <summary>Whole hunts started from the command line's --play and played by the built-in hunter.</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class HeadlessHuntTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "veldt-tests", Guid.NewGuid().ToString("N"));

@@ -9,6 +9,7 @@ using Veldt.State;
 
 namespace Veldt.Tests.Hunt;
 
+[Collection(GameStaticsCollection.Name)]
 public sealed class HuntingSceneTests : IDisposable
 {
     public HuntingSceneTests() => HuntFixture.ResetStore();

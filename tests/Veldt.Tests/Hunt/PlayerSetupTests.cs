@@ -15,6 +15,7 @@ using Veldt.State;
 
 namespace Veldt.Tests.Hunt;
 
+[Collection(GameStaticsCollection.Name)]
 public class PlayerSetupTests : IDisposable
 {
     public PlayerSetupTests() => HuntFixture.ResetStore();

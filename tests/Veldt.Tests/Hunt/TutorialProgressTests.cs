@@ -10,6 +10,7 @@ using Veldt.Platform.Shooter;
 
 namespace Veldt.Tests.Hunt;
 
+[Collection(GameStaticsCollection.Name)]
 public class TutorialProgressTests : IDisposable
 {
     public TutorialProgressTests() => HuntFixture.ResetStore();

@@ -6,6 +6,7 @@ using Veldt.State;
 
 namespace Veldt.Tests.Hunt;
 
+[Collection(GameStaticsCollection.Name)]
 public class TutorialTests : IDisposable
 {
     public TutorialTests() => HuntFixture.ResetStore();

@@ -7,6 +7,7 @@ using Veldt.State;
 namespace Veldt.Tests.Levels;
 
 /// <summary>The game playing itself from the first screen, headless at a fixed frame time.</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class AutoPlayTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "veldt-tests", "autoplay-" + Guid.NewGuid().ToString("N"));

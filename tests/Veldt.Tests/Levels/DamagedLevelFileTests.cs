@@ -10,6 +10,7 @@ using Veldt.State;
 namespace Veldt.Tests.Levels;
 
 /// <summary>A copy of the shipped level files with one of them damaged: refused as a whole, naming the file and the field.</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class DamagedLevelFileTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "veldt-tests", "damaged-" + Guid.NewGuid().ToString("N"));

@@ -5,8 +5,10 @@ using Veldt.Hunt;
 namespace Veldt.Tests.Levels;
 
 /// <summary>The endless hunt on the shipped content, played by the built-in hunter.</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class EndlessHuntTests
 {
+    [Trait("Category", "Slow")]
     [Theory]
     [InlineData("easy", 1)]
     [InlineData("medium", 2)]

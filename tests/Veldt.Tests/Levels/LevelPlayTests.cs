@@ -3,6 +3,8 @@ using Veldt.State;
 namespace Veldt.Tests.Levels;
 
 /// <summary>Every shipped level played by the built-in hunter with the first weapon, as --play starts it.</summary>
+[Collection(GameStaticsCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class LevelPlayTests
 {
     public static TheoryData<int> AllLevels() => new(Enumerable.Range(1, 20));

@@ -30,6 +30,7 @@ public sealed class LevelMutationTests(ITestOutputHelper output) : IDisposable
 
     public static TheoryData<string> Files() => new() { "level20.json", LevelCatalog.EndlessFileName };
 
+    [Trait("Category", "Slow")]
     [Theory]
     [MemberData(nameof(Files))]
     public void Damaged_level_files_are_refused_by_the_reader_s_own_exception_never_hang_and_what_is_accepted_binds(string name)

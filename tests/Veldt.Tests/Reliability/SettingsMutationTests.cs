@@ -24,6 +24,7 @@ public class SettingsMutationTests(ITestOutputHelper output)
         "{", "}", "[", "]", "\"", ":", ",", "\\", "\n", "\r\n", " ", "//", "/*", "*/", "null", "true", "1e999", "-1",
         "99999999999", "0x1F", "NaN", "\\ud800", "\"links\":", "\"figures\": {", "  \"other\": ", "\"Count\": ", "🦌", "é");
 
+    [Trait("Category", "Slow")]
     [Fact]
     public void Damaged_settings_files_never_throw_never_hang_and_keep_every_section_the_damage_missed()
     {

@@ -8,6 +8,8 @@ namespace Veldt.Tests.Reliability;
 /// One simulated hour of the game playing itself; VELDT_SOAK_HOURS sets another length (ten for the long run)
 /// and VELDT_SOAK_SEED another seed.
 /// </summary>
+[Collection(AloneCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "veldt-tests", "soak-" + Guid.NewGuid().ToString("N"));

@@ -2,6 +2,7 @@ using Veldt.Services;
 
 namespace Veldt.Tests.Services;
 
+[Collection(GameStaticsCollection.Name)]
 public class AchievementsTests
 {
     public static TheoryData<string, int[]> Events => new()

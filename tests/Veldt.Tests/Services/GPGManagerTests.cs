@@ -5,6 +5,7 @@ using Veldt.Services;
 
 namespace Veldt.Tests.Services;
 
+[Collection(GameStaticsCollection.Name)]
 public class GPGManagerTests
 {
     static readonly string[] ServiceLines = { "Score post", "learderboard", "Achievements", "achievement" };

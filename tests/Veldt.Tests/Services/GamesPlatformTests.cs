@@ -6,6 +6,7 @@ using Veldt.Services;
 
 namespace Veldt.Tests.Services;
 
+[Collection(GameStaticsCollection.Name)]
 public class GamesPlatformTests
 {
     const string NoRivals = "{ \"SandboxPlayers\": [] }";

@@ -13,6 +13,7 @@ using Veldt.Tests.Hunt;
 namespace Veldt.Tests.Services;
 
 /// <summary>What the hunt's own death of an animal earns, heard through the kit's kill report, through its real parts.</summary>
+[Collection(GameStaticsCollection.Name)]
 public class KillAchievementTests : IDisposable
 {
     public KillAchievementTests() => HuntFixture.ResetStore();

@@ -9,6 +9,7 @@ using Veldt.State;
 namespace Veldt.Tests.Services;
 
 /// <summary>The game itself, headless from its start scene, with the built-in hunter, and then started again.</summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class ServicesGameRunTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "veldt-tests", "services-" + Guid.NewGuid().ToString("N"));

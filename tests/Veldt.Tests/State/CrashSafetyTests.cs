@@ -9,6 +9,7 @@ using Xunit.Abstractions;
 namespace Veldt.Tests.State;
 
 /// <summary>The real program saving: the flush reaches the disk before the rename, and SIGKILL at any moment loses no save.</summary>
+[Collection(GameStaticsCollection.Name)]
 public class CrashSafetyTests(ITestOutputHelper output) : StoreFixture
 {
     static string Program => Path.Combine(AppContext.BaseDirectory, "veldt.dll");
@@ -102,6 +103,7 @@ public class CrashSafetyTests(ITestOutputHelper output) : StoreFixture
         return why.Length == 0 ? coins : null;
     }
 
+    [Trait("Category", "Slow")]
     [Fact]
     public void Two_hundred_kills_at_seeded_moments_each_load_a_state_that_was_saved()
     {

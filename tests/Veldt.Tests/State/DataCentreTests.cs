@@ -2,6 +2,7 @@ using Veldt.State;
 
 namespace Veldt.Tests.State;
 
+[Collection(GameStaticsCollection.Name)]
 public class DataCentreTests : StoreFixture
 {
     [Fact]

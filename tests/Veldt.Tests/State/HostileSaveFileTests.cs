@@ -6,6 +6,7 @@ using Veldt.State;
 namespace Veldt.Tests.State;
 
 /// <summary>Damaged and strange save files: the game loads what is intact, warns about the rest, and keeps the original.</summary>
+[Collection(GameStaticsCollection.Name)]
 public class HostileSaveFileTests : StoreFixture
 {
     static byte[] U(string s) => Encoding.UTF8.GetBytes(s);

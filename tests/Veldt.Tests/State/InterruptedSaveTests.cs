@@ -8,6 +8,7 @@ namespace Veldt.Tests.State;
 /// A save stopped after any step of the write (the disk as it was copied at that moment) loads to the old
 /// state or the new one, whole, never a mixture and never nothing.
 /// </summary>
+[Collection(GameStaticsCollection.Name)]
 public class InterruptedSaveTests : StoreFixture
 {
     sealed class Crash : Exception;

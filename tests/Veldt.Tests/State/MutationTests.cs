@@ -95,6 +95,7 @@ public class MutationTests(ITestOutputHelper output)
     static bool Untouched((int start, int end, string key) p, List<(int a, int b)> spans) =>
         spans.All(s => s.a > p.end + 3 || s.b < p.start - 4);
 
+    [Trait("Category", "Slow")]
     [Fact]
     public void Fifty_thousand_damaged_lines_never_throw_never_hang_keep_untouched_entries_and_name_what_they_skip()
     {

@@ -4,6 +4,7 @@ using Veldt.State;
 namespace Veldt.Tests.State;
 
 /// <summary>The file line both ways: escapes, value texts, type names, and the reading rules with their log lines.</summary>
+[Collection(GameStaticsCollection.Name)]
 public class SaveFormatTests : StoreFixture
 {
     [Theory]

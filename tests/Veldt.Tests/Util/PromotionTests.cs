@@ -7,6 +7,7 @@ using Veldt.Util;
 
 namespace Veldt.Tests.Util;
 
+[Collection(GameStaticsCollection.Name)]
 public class PromotionTests
 {
     static (TestWorld t, List<SceneObject> icons) Scene(DateTime now, bool iconsStartActive, int day, int month, int year)

@@ -1,6 +1,7 @@
 namespace Veldt.Tests.Window;
 
 /// <summary>The real program in a window on a virtual X screen, judged by its screenshots and exit codes.</summary>
+[Trait("Category", "Slow")]
 public sealed class WindowRunTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "veldt-window-tests", Guid.NewGuid().ToString("N"));
