@@ -6,8 +6,8 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Veldt.App.Rendering;
 
 /// <summary>
-/// The uploaded copy of a <see cref="Platform.Engine.Mesh"/>: one or more window-library meshes (16-bit
-/// indices), kept in the mesh's <see cref="Platform.Engine.Mesh.GpuHandle"/>. Changed vertices are written
+/// The uploaded copy of a <see cref="Platform.Engine.Rendering.Mesh"/>: one or more window-library meshes (16-bit
+/// indices), kept for the mesh in the renderer's <see cref="GpuMeshCache"/>. Changed vertices are written
 /// into the existing buffers when the triangles stay the same, otherwise the mesh is uploaded again.
 /// </summary>
 public sealed unsafe class GpuMesh : IDisposable
@@ -36,28 +36,18 @@ public sealed unsafe class GpuMesh : IDisposable
     /// <summary>Some vertex is see-through: drawn after the opaque world, back to front.</summary>
     public bool Translucent { get; private set; }
 
-    /// <summary>Frame in which it was last drawn; meshes unused for a while are released.</summary>
-    public long LastUsed { get; set; }
     public bool Disposed { get; private set; }
 
     /// <summary>Centre and radius of a sphere around the whole mesh, in mesh space.</summary>
     public Vector3 Center { get; private set; }
     public float Radius { get; private set; }
 
-    /// <summary>The uploaded copy of <paramref name="mesh"/>, uploading or refreshing it when needed.</summary>
+    /// <summary>Uploads <paramref name="mesh"/> (which has triangles).</summary>
     /// <param name="vertexBones">For a skinned mesh: the bone of each vertex, uploaded as the second texture coordinate.</param>
-    public static GpuMesh? For(Veldt.Platform.Engine.Rendering.Mesh mesh, GpuMeshCache cache, bool dynamic = false, int[]? vertexBones = null)
+    internal static GpuMesh Upload(Veldt.Platform.Engine.Rendering.Mesh mesh, bool dynamic, int[]? vertexBones)
     {
-        if (mesh.VertexCount == 0 || mesh.Indices.Length == 0) return null;
-        if (mesh.GpuHandle is GpuMesh g && !g.Disposed)
-        {
-            if (g.Version != mesh.Version) g.Refresh(mesh, dynamic);
-            return g;
-        }
-        g = new GpuMesh { _vertexBones = vertexBones };
+        var g = new GpuMesh { _vertexBones = vertexBones };
         g.Upload(mesh, dynamic);
-        mesh.GpuHandle = g;
-        cache.Add(g);
         return g;
     }
 
@@ -104,7 +94,8 @@ public sealed unsafe class GpuMesh : IDisposable
         }
     }
 
-    void Refresh(Veldt.Platform.Engine.Rendering.Mesh mesh, bool dynamic)
+    /// <summary>Brings the copy up to the mesh's current vertices.</summary>
+    internal void Refresh(Veldt.Platform.Engine.Rendering.Mesh mesh)
     {
         if (!ReferenceEquals(_indices, mesh.Indices) || _vertexCount != mesh.VertexCount)
         {

@@ -1,31 +1,40 @@
+using Veldt.Platform.Engine.Rendering;
+
 namespace Veldt.App.Rendering;
 
-/// <summary>Every uploaded mesh, so that meshes no longer drawn (an unloaded scene's) are released.</summary>
+/// <summary>
+/// The copy on the card of every mesh drawn, kept by the renderer and keyed by the core's mesh; meshes no longer
+/// drawn (an unloaded scene's) are released and forgotten.
+/// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
-    readonly List<GpuMesh> _all = new();
-
     /// <summary>Frames a mesh may go undrawn before its copy on the card is released.</summary>
     public const int IdleFrames = 900;
 
-    public int Count => _all.Count;
+    readonly UploadTable<Mesh, GpuMesh> _table = new(IdleFrames);
 
-    internal void Add(GpuMesh m) => _all.Add(m);
+    public int Count => _table.Count;
+
+    /// <summary>
+    /// The uploaded copy of <paramref name="mesh"/>, drawn in <paramref name="frame"/>: uploaded the first time,
+    /// refreshed when the mesh changed since; null for a mesh without triangles.
+    /// </summary>
+    /// <param name="vertexBones">For a skinned mesh: the bone of each vertex, uploaded as the second texture coordinate.</param>
+    public GpuMesh? For(Mesh mesh, long frame, bool dynamic = false, int[]? vertexBones = null)
+    {
+        if (mesh.VertexCount == 0 || mesh.Indices.Length == 0) return null;
+        if (_table.TryGet(mesh, frame, out var g))
+        {
+            if (g.Version != mesh.Version) g.Refresh(mesh);
+            return g;
+        }
+        g = GpuMesh.Upload(mesh, dynamic, vertexBones);
+        _table.Add(mesh, g, frame);
+        return g;
+    }
 
     /// <summary>Releases the copies not drawn for <see cref="IdleFrames"/> frames (a later draw uploads again).</summary>
-    public void Sweep(long frame)
-    {
-        for (int i = _all.Count - 1; i >= 0; i--)
-        {
-            if (frame - _all[i].LastUsed < IdleFrames) continue;
-            _all[i].Dispose();
-            _all.RemoveAt(i);
-        }
-    }
+    public void Sweep(long frame) => _table.Sweep(frame);
 
-    public void Dispose()
-    {
-        foreach (var m in _all) m.Dispose();
-        _all.Clear();
-    }
+    public void Dispose() => _table.Dispose();
 }

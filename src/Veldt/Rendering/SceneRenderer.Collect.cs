@@ -35,12 +35,11 @@ public sealed unsafe partial class SceneRenderer
         foreach (var r in world.FindAll<MeshRenderer>())
         {
             if (!r.Enabled || r.Mesh == null) continue;
-            var g = GpuMesh.For(r.Mesh, _cache);
+            var g = _cache.For(r.Mesh, _frame);
             if (g == null) continue;
             var m = r.Transform.LocalToWorld;
             if (r.ViewModel)
             {
-                g.LastUsed = _frame;
                 foreach (var p in g.Parts) _viewModels.Add(new Item { Part = p, World = m, Tint = r.Tint, Unlit = r.Unlit });
                 continue;
             }
@@ -61,16 +60,15 @@ public sealed unsafe partial class SceneRenderer
             if (r.Rig.Count <= LitProgram.MaxBones)
             {
                 // Skinned on the card: the rest-pose mesh is uploaded once and the bones follow the pose.
-                var g = GpuMesh.For(bind, _cache, vertexBones: r.VertexBones);
+                var g = _cache.For(bind, _frame, vertexBones: r.VertexBones);
                 if (g == null) continue;
-                g.LastUsed = _frame;
                 foreach (var p in g.Parts) _skinned.Add((p, m, r));
                 stats.Objects += g.Parts.Count;
                 continue;
             }
             var posed = r.Posed;
             if (posed == null) continue;
-            var gp = GpuMesh.For(posed, _cache, dynamic: true);
+            var gp = _cache.For(posed, _frame, dynamic: true);
             if (gp == null) continue;
             AddParts(gp, m, r.Tint, unlit: false, isStatic: false, view, frustum, ref stats);
         }
@@ -78,9 +76,8 @@ public sealed unsafe partial class SceneRenderer
         foreach (var r in world.FindAll<InstancedMeshRenderer>())
         {
             if (!r.Enabled || r.Mesh == null || r.Instances.Count == 0) continue;
-            var g = GpuMesh.For(r.Mesh, _cache);
+            var g = _cache.For(r.Mesh, _frame);
             if (g == null) continue;
-            g.LastUsed = _frame;
             _instanced.Add((r, g));
             if (r.BlobShadow > 0) _shadows.AddInstances(r, g, view, frustum);
         }
@@ -88,7 +85,6 @@ public sealed unsafe partial class SceneRenderer
 
     void AddParts(GpuMesh g, Matrix4x4 m, Color32 tint, bool unlit, bool isStatic, ViewSetup view, Frustum frustum, ref RenderStats stats)
     {
-        g.LastUsed = _frame;
         float scale = MaxScale(m);
         bool translucent = g.Translucent || tint.A < 255;
         foreach (var p in g.Parts)

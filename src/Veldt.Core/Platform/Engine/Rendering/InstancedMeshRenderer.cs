@@ -18,7 +18,4 @@ public sealed class InstancedMeshRenderer : Behaviour
 
     /// <summary>Bumped when instances change, so the program can rebuild its copy.</summary>
     public int Version { get; set; }
-
-    /// <summary>The program's handle; the core never reads it.</summary>
-    public object? GpuHandle { get; set; }
 }

@@ -37,9 +37,6 @@ public sealed class Mesh
     /// <summary>Raised each time the vertex data changes, so the program uploads it again.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The program's handle for the uploaded copy; the core never reads it.</summary>
-    public object? GpuHandle { get; set; }
-
     /// <summary>Call after changing positions, normals or colours in place.</summary>
     public void MarkChanged(bool bounds = true)
     {
