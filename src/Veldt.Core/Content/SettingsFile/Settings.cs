@@ -44,8 +44,6 @@ public sealed partial class Settings
         _log = log;
     }
 
-    public static Settings Defaults() => new("(built-in)", null);
-
     /// <summary>Reads the file at <paramref name="path"/>; null or a missing file gives the defaults.</summary>
     public static Settings Load(string? path, Log log)
     {

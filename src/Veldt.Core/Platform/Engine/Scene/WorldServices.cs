@@ -2,8 +2,8 @@ namespace Veldt.Platform.Engine.Scene;
 
 /// <summary>
 /// What a world is handed, one value per type: the settings section the host gives each kit and subsystem,
-/// the SDK stand-ins of the world, and the like. The world keeps them for its whole life, across scene
-/// loads. Safe to use from any thread; a value made by <see cref="GetOrAdd{T}"/> is made once.
+/// the SDK stand-ins of the world, the looks a scene gives a kit. The world keeps them for its whole life,
+/// across scene loads. Safe to use from any thread; a value made by <see cref="GetOrAdd{T}"/> is made once.
 /// </summary>
 public sealed class WorldServices
 {
