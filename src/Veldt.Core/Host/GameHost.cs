@@ -32,7 +32,8 @@ public sealed class GameHost : IDisposable
         _store = BufferedPrefs.In(World.App.DataDirectory, Log);
         DataCentre.Store = _store;
         SettingsSections.HandOut(World, Settings.Load(options.SettingsFile, Log));
-        (options.RegisterScenes ?? Content.Scenes.SceneBuilders.Register)(World, options);
+        if (options.RegisterScenes != null) options.RegisterScenes(World, options);
+        else Content.Scenes.SceneBuilders.Register(World, options.LevelsDirectory);
     }
 
     // The save file's store this host gave the game's state, taken back when the host ends.

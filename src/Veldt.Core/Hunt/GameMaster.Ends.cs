@@ -1,3 +1,4 @@
+using Veldt.Common;
 using Veldt.Ads;
 using Veldt.Platform.Engine.Diagnostics;
 using Veldt.Platform.Engine.Scene;
@@ -27,7 +28,7 @@ public sealed partial class GameMaster
             Invoke(ResetValues, RearmSeconds);
             int next = Math.Clamp(DataCentre.CurrentLevel + 1, 0, DataCentre.UnlockLevels.Length - 1);
             DataCentre.UnlockLevels[next] = true;
-            Achievements.In(World)?.OnLevelComplete(DataCentre.CurrentLevel, totalGameTime / DataCentre.Timer[DataCentre.CurrentLevel]);
+            ProgressEvents.Of(World).RaiseLevelCompleted(DataCentre.CurrentLevel, totalGameTime / DataCentre.Timer[DataCentre.CurrentLevel]);
             DataCentre.Save();
             minimap?.SetActive(false);
         }
@@ -54,7 +55,7 @@ public sealed partial class GameMaster
         {
             // Every wave after the first follows one brought down.
             _wavesCleared++;
-            Achievements.In(World)?.OnEndlessWave(DataCentre.Infinite_Mode, _wavesCleared);
+            ProgressEvents.Of(World).RaiseEndlessWaveCleared(DataCentre.Infinite_Mode, _wavesCleared);
             int n = DataCentre.Infinite_Mode switch { 0 => 1, 1 => 2, 2 => 3, _ => 0 };
             for (int k = 0; k < n; k++)
             {

@@ -1,3 +1,4 @@
+using Veldt.Common;
 using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Shooter.Damage;
 using Veldt.State;
@@ -7,7 +8,7 @@ namespace Veldt.Services;
 /// <summary>
 /// What earns each of the 23 achievements, for one world: a behaviour on an object that survives scene loads, made
 /// once with the online-services manager. Kills it hears from the world's <see cref="DamageEvents.Killed"/> while it is
-/// active; the other events are calls from the screens and the hunt controller. Each event unlocks, through the
+/// active, and levels won, endless waves, coins earned and weapons bought from the world's <see cref="ProgressEvents"/>. Each event unlocks, through the
 /// manager's unlock operations, every achievement it earns; an achievement earned before is not reported again in
 /// the same run. While the player is signed out nothing is reported (the manager drops it), so the same event
 /// after signing in still counts. Milestones are generous: completing level 7 also earns "level 5", so a player
@@ -41,6 +42,7 @@ public sealed class Achievements : Behaviour
         { (0, Level1), (4, Level5), (9, Level10), (14, Level15), (19, Level20) };
 
     DamageEvents? _feed;
+    ProgressEvents? _progress;
 
     /// <summary>The achievements of <paramref name="world"/>, or null when it keeps none.</summary>
     public static Achievements? In(World world) => world.FindFirst<Achievements>();
@@ -49,12 +51,25 @@ public sealed class Achievements : Behaviour
     {
         _feed = DamageEvents.Of(World);
         _feed.Killed += OnKilled;
+        _progress = ProgressEvents.Of(World);
+        _progress.LevelCompleted += OnLevelComplete;
+        _progress.EndlessWaveCleared += OnEndlessWave;
+        _progress.CoinsEarned += OnCoinsEarned;
+        _progress.WeaponOwned += OnWeaponOwned;
     }
 
     protected internal override void Deactivated()
     {
         if (_feed != null) _feed.Killed -= OnKilled;
         _feed = null;
+        if (_progress != null)
+        {
+            _progress.LevelCompleted -= OnLevelComplete;
+            _progress.EndlessWaveCleared -= OnEndlessWave;
+            _progress.CoinsEarned -= OnCoinsEarned;
+            _progress.WeaponOwned -= OnWeaponOwned;
+        }
+        _progress = null;
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Veldt.Common;
 using Veldt.Ads;
 using Veldt.Services;
 using Veldt.State;
@@ -18,7 +19,7 @@ public partial class WeaponSelectionController
         if (DataCentre.Coins < price) return;
         DataCentre.Coins -= price;
         DataCentre.UnlockWeapon[weaponID] = true;
-        Achievements.In(World)?.OnWeaponOwned(weaponID);
+        ProgressEvents.Of(World).RaiseWeaponOwned(weaponID);
         ShowCoins();
         At(buyButtons, weaponID)?.SetActive(false);
         At(buyButtons, 0)?.SetActive(true);

@@ -36,7 +36,7 @@ public class LevelCompleteScript : IMenuController
         int reward = Reward(DataCentre.CurrentLevel, a);
         if (totalCash != null) totalCash.Text = "Gifted Level Cash: " + reward;
         DataCentre.Coins += reward;
-        Achievements.In(World)?.OnCoinsEarned(reward);
+        ProgressEvents.Of(World).RaiseCoinsEarned(reward);
         DataCentre.Save();
 
         var gm = InLevel.FindGameMaster(World);
