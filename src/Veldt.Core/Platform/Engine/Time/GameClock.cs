@@ -6,7 +6,10 @@ namespace Veldt.Platform.Engine.Time;
 /// </summary>
 public sealed class GameClock
 {
-    /// <summary>Longest frame time passed on, so a stall does not teleport animals.</summary>
+    /// <summary>
+    /// Longest frame of game time, so a stall does not teleport animals. Real time is never capped: a wait of
+    /// real seconds (a screen switch, a rewarded video) ends after that many seconds whatever the frames were.
+    /// </summary>
     public float MaxDeltaTime { get; set; } = 0.333f;
 
     /// <summary>Fixed physics step in game seconds.</summary>
@@ -22,7 +25,7 @@ public sealed class GameClock
     /// <summary>Game seconds of this frame (the fixed step while physics steps run).</summary>
     public float DeltaTime => InPhysicsStep ? FixedDeltaTime : _deltaTime;
 
-    /// <summary>Real seconds of this frame, capped like the game time.</summary>
+    /// <summary>Real seconds of this frame, as long as the frame really was.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>
@@ -52,9 +55,9 @@ public sealed class GameClock
 
     internal void BeginFrame(float realDelta)
     {
-        if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
-        UnscaledDeltaTime = MathF.Min(realDelta, MaxDeltaTime);
-        _deltaTime = UnscaledDeltaTime * _timeScale;
+        if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
+        UnscaledDeltaTime = realDelta;
+        _deltaTime = MathF.Min(realDelta, MaxDeltaTime) * _timeScale;
         RealTime += UnscaledDeltaTime;
         Time += _deltaTime;
         SmoothDeltaTime = FrameCount == 0 ? _deltaTime : SmoothDeltaTime + (_deltaTime - SmoothDeltaTime) * SmoothingFactor;
