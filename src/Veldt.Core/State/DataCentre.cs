@@ -45,6 +45,12 @@ public class DataCentre : Behaviour
     static BufferedPrefs Prefs =>
         Store ?? throw new InvalidOperationException("DataCentre.Store is not set; the host sets it at start-up.");
 
+    /// <summary>
+    /// Adds <paramref name="amount"/> to <see cref="Coins"/>, stopping at the largest and smallest values an int
+    /// holds instead of wrapping round (a purse near the top would otherwise turn negative). Does not save.
+    /// </summary>
+    public static int AddCoins(int amount) => Coins = (int)Math.Clamp((long)Coins + amount, int.MinValue, int.MaxValue);
+
     static bool[] NewUnlocks(int n)
     {
         var a = new bool[n];

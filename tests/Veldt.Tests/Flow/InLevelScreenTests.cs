@@ -43,6 +43,29 @@ public class InLevelScreenTests
         Assert.Equal(before + reward, DataCentre.Coins);
     }
 
+    /// <summary>The coins saved before a level; the player keeps the sum, or the largest count when it would wrap.</summary>
+    [Theory]
+    [InlineData(2147483000)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MaxValue - 500 * 4)]
+    [InlineData(int.MaxValue - 500 * 4 - 1)]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void A_reward_over_a_full_purse_stops_at_the_largest_count_and_is_saved_so(int coins)
+    {
+        using var r = new ScreenRig();
+        DataCentre.Coins = coins;
+        DataCentre.Save();
+        CompleteLevel(r, 0);
+
+        int reward = int.Parse(r.H.LevelComplete.totalCash!.Text.Split(": ")[1]);
+        int kept = (int)Math.Min(int.MaxValue, (long)coins + reward);
+        Assert.Equal(kept, DataCentre.Coins);
+        DataCentre.Coins = 0;
+        DataCentre.Load();
+        Assert.Equal(kept, DataCentre.Coins);
+    }
+
     [Fact]
     public void The_random_factor_takes_every_value_from_4_to_7_and_no_other()
     {

@@ -35,7 +35,7 @@ public class LevelCompleteScript : IMenuController
         int a = Random.Range(4, 8);
         int reward = Reward(DataCentre.CurrentLevel, a);
         if (totalCash != null) totalCash.Text = "Gifted Level Cash: " + reward;
-        DataCentre.Coins += reward;
+        DataCentre.AddCoins(reward);
         ProgressEvents.Of(World).RaiseCoinsEarned(reward);
         DataCentre.Save();
 
