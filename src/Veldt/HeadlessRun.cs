@@ -19,9 +19,9 @@ public static class HeadlessRun
             frames++;
             seconds += dt;
         }
-        if (host.World.Failure != null)
+        if (host.Failure != null)
         {
-            Console.Error.WriteLine($"veldt: failed: {host.World.Failure.Message}");
+            Console.Error.WriteLine($"veldt: failed: {host.Failure}");
             return 1;
         }
         return 0;

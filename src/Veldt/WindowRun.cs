@@ -105,9 +105,9 @@ public static class WindowRun
         host.Log.Info($"Last frame: {st.DrawCalls} draw calls, {st.Objects} parts drawn, {st.Culled} culled, {st.Instances} instances, {st.Shadows} shadows");
         host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Window closed after {0} frames in {1:0.00} s ({2:0.0} fps)",
             frames, real, frames / Math.Max(real, 1e-6)));
-        if (world.Failure != null)
+        if (host.Failure != null)
         {
-            Console.Error.WriteLine($"veldt: failed: {world.Failure.Message}");
+            Console.Error.WriteLine($"veldt: failed: {host.Failure}");
             return 1;
         }
         return 0;

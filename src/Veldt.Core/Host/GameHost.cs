@@ -43,8 +43,11 @@ public sealed class GameHost : IDisposable
     public World World { get; }
     public Log Log { get; }
 
-    /// <summary>True once the game asked to quit or a strict run failed.</summary>
-    public bool ShouldStop => World.App.QuitRequested || World.Failure != null;
+    /// <summary>True once the game asked to quit, a strict run failed or the press script could not go on.</summary>
+    public bool ShouldStop => World.App.QuitRequested || Failure != null;
+
+    /// <summary>What ended the run as a failure: the world's (a strict run, a refused scene) or the press script's.</summary>
+    public string? Failure => World.Failure?.Message ?? Presser?.Failure;
 
     /// <summary>The built-in hunter playing the player (--autohunt), driven before each frame.</summary>
     public Hunt.AutoHunter? Hunter { get; private set; }

@@ -36,17 +36,57 @@ public class ButtonPresserTests
         var script = new ButtonPresser(new[] { "Missing" }) { SettleSeconds = 0 };
         for (int i = 0; i < 20; i++) { script.Drive(t.World); t.Step(); }
         Assert.False(script.Done);
+        Assert.Null(script.Failure);
+    }
+
+    /// <summary>Frame time of each frame.</summary>
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1 / 60f)]
+    [InlineData(2.5f)]
+    public void A_button_that_is_not_shown_for_ten_seconds_of_frames_ends_the_script_naming_it(float dt)
+    {
+        using var t = new TestWorld(dt: dt);
+        var pressed = new List<string>();
+        t.World.Create("Play").Add<UiButton>(b => b.OnClick = () => pressed.Add("Play"));
+        var script = new ButtonPresser(new[] { "Play", "Misspelt", "Play" }) { SettleSeconds = 0.2f };
+        double failedAt = -1;
+        for (double s = 0; s < 14; s += dt)
+        {
+            script.Drive(t.World);
+            t.Step();
+            if (failedAt < 0 && script.Failure != null) failedAt = t.World.Clock.RealTime;
+        }
+
+        Assert.Equal(new[] { "Play" }, pressed);
+        Assert.Contains("'Misspelt'", script.Failure);
+        // Given up once ten seconds had passed since the press before it, not earlier.
+        Assert.InRange(failedAt, 10.2, 14 + 2 * dt);
+        Assert.True(t.Log.Contains("no button named 'Misspelt'"));
     }
 
     [Theory]
     [InlineData("key:Nope")]
     [InlineData("key:None")]
+    [InlineData("key:99999")]
+    [InlineData("key:-1")]
+    [InlineData("key:1")]
+    [InlineData("key:0")]
+    [InlineData("key:")]
+    [InlineData("key: Escape")]
     [InlineData("look:far")]
     [InlineData(",")]
     public void Bad_press_scripts_are_refused_on_the_command_line(string value)
     {
         Assert.Throws<UsageException>(() => CommandLine.Parse(new[] { "--press", value }));
     }
+
+    [Theory]
+    [InlineData("key:Escape")]
+    [InlineData("key:escape")]
+    [InlineData("key:D1")]
+    [InlineData("key:F11")]
+    public void Key_names_are_taken(string step) => Assert.Null(ButtonPresser.Invalid(step));
 
     [Fact]
     public void A_good_press_script_is_kept_in_order()
