@@ -18,6 +18,7 @@ public static class Bench
         new MemoryBench(),
         new RenderBench(),
         new LogicBench(),
+        new SettingsBench(),
     };
 
     public static int Run(IReadOnlyList<string> args)

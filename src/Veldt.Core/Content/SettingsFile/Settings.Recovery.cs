@@ -31,7 +31,8 @@ public sealed partial class Settings
     /// </summary>
     void Recover(string text, bool notUtf8)
     {
-        var keys = ScanKeys(text);
+        var scan = new TextScan(text);
+        var keys = scan.ScanKeys();
         var opening = keys.Where(k => k.Column >= 0 && k.OpensObject).GroupBy(k => k.Column).ToList();
         var all = opening.Select(g => g.Key).Order().Take(MaxLayouts).ToList();
         List<Found>? best = null;
@@ -39,18 +40,18 @@ public sealed partial class Settings
         int bestScore = int.MinValue;
         foreach (var column in all)
         {
-            var (found, score) = TryLayout(text, keys, [column], notUtf8);
+            var (found, score) = TryLayout(scan, keys, [column], notUtf8);
             if (found != null && score > bestScore) (best, bestScore, layout) = (found, score, [column]);
         }
         // Lines that damage moved elsewhere are sections of their own, so that they split only what they are in.
         if (best != null)
             foreach (var column in all.Where(c => !layout.Contains(c)))
             {
-                var (found, score) = TryLayout(text, keys, [.. layout, column], notUtf8);
+                var (found, score) = TryLayout(scan, keys, [.. layout, column], notUtf8);
                 if (found != null && score > bestScore) (best, bestScore, layout) = (found, score, [.. layout, column]);
             }
         // Nesting alone is the weaker guide (one lost brace misleads it for the rest of the file).
-        best ??= ReadSections(text, SectionsByDepth(text, keys), byLines: false, notUtf8);
+        best ??= ReadSections(scan, scan.SectionsByDepth(keys), byLines: false, notUtf8);
         if (best.Count == 0)
         {
             _log?.Warning($"Settings file {_name} has no readable section; using the built-in settings.");
@@ -70,18 +71,20 @@ public sealed partial class Settings
     /// its keys that open no object (sections are objects: a layout that finds other values is reading
     /// fields). No sections when none is trusted.
     /// </summary>
-    static (List<Found>? found, int score) TryLayout(string text, List<Key> keys, HashSet<int> columns, bool notUtf8)
+    static (List<Found>? found, int score) TryLayout(TextScan scan, List<Key> keys, HashSet<int> columns, bool notUtf8)
     {
+        var text = scan.Text;
         var sections = keys.Where(k => columns.Contains(k.Column)).ToList();
-        var found = ReadSections(text, sections, byLines: true, notUtf8);
+        var found = ReadSections(scan, sections, byLines: true, notUtf8);
         if (!found.Any(f => f.Ok && f.Value.ValueKind == JsonValueKind.Object)) return (null, 0);
         int score = found.Where(f => f.Ok && f.Value.ValueKind == JsonValueKind.Object).Sum(f => f.Length)
             - sections.Where(k => !k.OpensObject).Sum(k => LineLength(text, k.KeyStart));
         return (found, score);
     }
 
-    static List<Found> ReadSections(string text, List<Key> sections, bool byLines, bool notUtf8)
+    static List<Found> ReadSections(TextScan scan, List<Key> sections, bool byLines, bool notUtf8)
     {
+        var text = scan.Text;
         var found = new List<Found>(sections.Count);
         for (int i = 0; i < sections.Count; i++)
         {
@@ -107,8 +110,9 @@ public sealed partial class Settings
                     : new Found(key.Name, false, default, "something other than a comma follows its value", 0, 0));
                 continue;
             }
-            int lineEnd = text.IndexOf('\n', close + 1);
-            if (lineEnd < 0 || lineEnd > end) lineEnd = end;
+            // The search stops at the next section: a file with few line breaks is not searched to its end each time.
+            int lineEnd = text.IndexOf('\n', close + 1, end - close - 1);
+            if (lineEnd < 0) lineEnd = end;
             bool closesInPlace = text.AsSpan(key.KeyStart, close - key.KeyStart).IndexOf('\n') < 0 || ColumnIfFirstOnLine(text, close) == key.Column;
             if (!closesInPlace || !OnlySeparatorAfter(text.AsSpan(close + 1, lineEnd - close - 1), last: false, braceOptional: true))
             {
@@ -129,14 +133,14 @@ public sealed partial class Settings
                     found.Add(new Found(key.Name, false, default, "the file does not close after it", 0, 0));
                     continue;
                 }
-                if (brace < after.Length && (after[brace] != '}' || SkipBlank(after[(brace + 1)..]) < after.Length - brace - 1)) skipped = LineOf(text, lineEnd + 1);
+                if (brace < after.Length && (after[brace] != '}' || SkipBlank(after[(brace + 1)..]) < after.Length - brace - 1)) skipped = scan.LineOf(lineEnd + 1);
             }
             else
             {
                 // What stands before the next key on that key's own line belongs to that line.
                 int lastBreak = after.LastIndexOf('\n');
                 after = lastBreak >= 0 ? after[..(lastBreak + 1)] : ReadOnlySpan<char>.Empty;
-                if (!OnlySeparatorAfter(after, last: false, braceOptional: true)) skipped = LineOf(text, lineEnd + 1);
+                if (!OnlySeparatorAfter(after, last: false, braceOptional: true)) skipped = scan.LineOf(lineEnd + 1);
             }
             found.Add(new Found(key.Name, true, value, "", lineEnd - key.KeyStart, skipped));
         }

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text;
 using Veldt.Platform.Engine.Diagnostics;
 
@@ -20,7 +22,24 @@ public sealed partial class Settings
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         IncludeFields = true,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FillNestedRecords } },
     };
+
+    /// <summary>
+    /// A nested record the file gives only in part is filled in place: the fields it leaves out keep the values
+    /// its owner's defaults gave them (the ad networks' default figures, for one), rather than the bare values of
+    /// a new instance. Lists and maps are replaced whole, as the file writes them.
+    /// </summary>
+    static void FillNestedRecords(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        foreach (var member in info.Properties)
+        {
+            var t = member.PropertyType;
+            if (member.Get != null && IsRecord(t) && !typeof(System.Collections.IEnumerable).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
+                member.ObjectCreationHandling = JsonObjectCreationHandling.Populate;
+        }
+    }
 
     const int MaxDepth = 64;
 
