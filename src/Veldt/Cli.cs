@@ -24,6 +24,16 @@ public static class Cli
             Console.Error.WriteLine($"veldt: {ex.Message}");
             return 2;
         }
+        if (cl.Help)
+        {
+            Console.Write(CommandLineHelp.Text());
+            return 0;
+        }
+        if (cl.Version)
+        {
+            Console.WriteLine("veldt " + CommandLineHelp.Version);
+            return 0;
+        }
         try
         {
             if (cl.Command == "bench") return Bench.Run(cl.CommandArgs);

@@ -29,6 +29,12 @@ public sealed class CommandLine
     public bool Sampler { get; private set; }
     public bool Verbose { get; private set; }
 
+    /// <summary>--help: print every option and exit.</summary>
+    public bool Help { get; private set; }
+
+    /// <summary>--version: print the game's version and exit.</summary>
+    public bool Version { get; private set; }
+
     /// <summary>Presses to play through the screens, in order (--press a,b,c).</summary>
     public List<string> Press { get; } = new();
 
@@ -67,6 +73,8 @@ public sealed class CommandLine
                 case "--gallery": cl.Gallery = true; break;
                 case "--sampler": cl.Sampler = true; break;
                 case "--verbose": cl.Verbose = true; break;
+                case "--help" or "-h": cl.Help = true; break;
+                case "--version": cl.Version = true; break;
                 case "--frames":
                 {
                     var v = Value(a);

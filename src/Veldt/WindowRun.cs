@@ -27,9 +27,14 @@ public static class WindowRun
             Console.Error.WriteLine($"veldt: failed: no display to open the window on: {why}");
             return 1;
         }
+        // The host comes first so that the window opens as large as the player's options say.
+        using var host = new GameHost(options);
+        host.Log.EchoToConsole = cl.Verbose;
+        var stored = PlayerOptions.For(host.World);
+        var size = cl.SizeGiven ? cl.Size : ((int)stored.WindowSize.X, (int)stored.WindowSize.Y);
         Raylib.SetTraceLogLevel(cl.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(cl.Size.w, cl.Size.h, "Veldt");
+        Raylib.InitWindow(size.Item1, size.Item2, "Veldt");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("veldt: failed: the window could not be opened (is a display available? try --headless)");
@@ -39,7 +44,8 @@ public static class WindowRun
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 240);
-            return Loop(cl, options);
+            SetIcon();
+            return Loop(cl, host);
         }
         finally
         {
@@ -47,13 +53,18 @@ public static class WindowRun
         }
     }
 
-    static int Loop(CommandLine cl, HostOptions options)
+    static unsafe void SetIcon()
     {
-        using var host = new GameHost(options);
-        host.Log.EchoToConsole = cl.Verbose;
+        var pixels = Window.WindowIcon.Pixels();
+        fixed (byte* p = pixels)
+            Raylib.SetWindowIcon(new Image { Data = p, Width = Window.WindowIcon.Size, Height = Window.WindowIcon.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+
+    static int Loop(CommandLine cl, GameHost host)
+    {
         var world = host.World;
         var window = new WindowState(cl);
-        window.ApplyPlayerOptions(PlayerOptions.For(world));
+        window.Open(world, PlayerOptions.For(world));
         world.App.PlayerOptionsChanged += window.ApplyPlayerOptions;
         using var audio = AudioOutput.Open(world);
         using var scene = new SceneRenderer();
@@ -97,6 +108,7 @@ public static class WindowRun
         finally
         {
             world.App.PlayerOptionsChanged -= window.ApplyPlayerOptions;
+            window.RememberPlace(world);
         }
         double real = clock.Elapsed.TotalSeconds;
         if (audio.IsOpen) host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Audio: {0:0.0} s mixed, {1} voices", audio.SecondsMixed, audio.VoicesStarted));

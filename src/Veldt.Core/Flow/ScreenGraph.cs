@@ -52,7 +52,11 @@ public static class ScreenGraph
         Screen<Mode>(ButtonsOnly(FrontEndDelay, "DifficultyBack"),
             To<HudMenuController>(HuntStartDelay, "EasyMode", "MediumMode", "HardMode")),
         Screen<SettingsMenuController>(KeyAndButtons(FrontEndDelay, "SettingsBack")),
-        Screen<OptionsMenuController>(KeyAndButtons(FrontEndDelay, "OptionsBack")),
+        Screen<OptionsMenuController>(KeyAndButtons(FrontEndDelay, "OptionsBack"),
+            To<GraphicsMenuController>(FrontEndDelay, "OptionsGraphics"),
+            To<AccessibilityMenuController>(FrontEndDelay, "OptionsAccessibility")),
+        Screen<GraphicsMenuController>(KeyAndButtons(FrontEndDelay, "GraphicsBack")),
+        Screen<AccessibilityMenuController>(KeyAndButtons(FrontEndDelay, "AccessibilityBack")),
         // The exit question opens over the main menu, which stays shown (and unpressable) under it.
         Screen<ExitMenuController>(KeyAndButtons(0, "ExitNo")) with { OpensOver = true },
 

@@ -44,16 +44,32 @@ public sealed partial class UiRenderer
                 if (hasOutline) _p.FillArc(centre, r, r + outline, 0, 360, img.Outline);
                 break;
             }
-            case ImageShape.Crosshair: DrawCrosshair(centre, MathF.Min(size.X, size.Y), s, c); break;
+            case ImageShape.Crosshair: DrawCrosshair(centre, MathF.Min(size.X, size.Y), c, img.Variant); break;
             case ImageShape.Scope: DrawScope(centre, size, c); break;
             case ImageShape.Arrow: DrawArrow(img, centre, size, c); break;
+            case ImageShape.Triangle:
+            case ImageShape.Diamond:
+                _pts.Clear();
+                if (img.Shape == ImageShape.Triangle)
+                {
+                    _pts.Add(new Vector2(centre.X, min.Y)); _pts.Add(min + size); _pts.Add(new Vector2(min.X, min.Y + size.Y));
+                }
+                else
+                {
+                    _pts.Add(new Vector2(centre.X, min.Y)); _pts.Add(new Vector2(min.X + size.X, centre.Y));
+                    _pts.Add(new Vector2(centre.X, min.Y + size.Y)); _pts.Add(new Vector2(min.X, centre.Y));
+                }
+                _p.FillConvex(_pts, c);
+                if (hasOutline) _p.Stroke(_pts, closed: true, outline, img.Outline);
+                break;
             case ImageShape.Icon:
                 if (!Icons.Draw(_p, img.Icon, min, size, c)) _p.FillEllipse(centre, size / 2 * 0.4f, c);
                 break;
         }
     }
 
-    void DrawCrosshair(Vector2 centre, float size, float s, Color32 c)
+    /// <summary>The crosshair in its style (0 cross and dot, 1 cross, 2 dot, 3 circle), each over a dark edge so it reads on sky and snow.</summary>
+    void DrawCrosshair(Vector2 centre, float size, Color32 c, int style)
     {
         float half = size / 2, gap = size * 0.17f, w = MathF.Max(1.6f, size * 0.065f);
         var shadow = new Color32(0, 0, 0, (byte)(c.A * 0.45f));
@@ -61,9 +77,16 @@ public sealed partial class UiRenderer
         {
             float width = pass == 0 ? w + 2.2f : w;
             var col = pass == 0 ? shadow : c;
-            foreach (var d in new[] { new Vector2(1, 0), new Vector2(-1, 0), new Vector2(0, 1), new Vector2(0, -1) })
-                _p.Line(centre + d * gap, centre + d * half, width, col);
-            _p.FillEllipse(centre, new Vector2(pass == 0 ? w * 0.75f + 1.1f : w * 0.75f), col);
+            if (style is 0 or 1)
+                foreach (var d in new[] { new Vector2(1, 0), new Vector2(-1, 0), new Vector2(0, 1), new Vector2(0, -1) })
+                    _p.Line(centre + d * gap, centre + d * half, width, col);
+            if (style == 3)
+            {
+                float r = half * 0.8f;
+                _p.FillArc(centre, r - width / 2, r + width / 2, 0, 360, col);
+            }
+            float dot = style == 2 ? w * 1.6f : w * 0.75f;
+            if (style != 1) _p.FillEllipse(centre, new Vector2(pass == 0 ? dot + 1.1f : dot), col);
         }
     }
 

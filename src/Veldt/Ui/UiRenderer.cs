@@ -43,12 +43,14 @@ public sealed unsafe partial class UiRenderer : IDisposable
         float s = MathF.Min(screen.X / 1280f, screen.Y / 720f);
         foreach (var e in world.Ui.DrawList())
         {
-            var (min, size) = e.Rect.Resolve(screen);
+            float scale = world.Ui.ScaleOf(e);
+            var (min, size) = e.Rect.Resolve(screen, scale);
+            float es = s * scale;
             switch (e)
             {
-                case UiImage img: DrawImage(img, min, size, s, screen); break;
-                case UiButton b: DrawButton(b, min, size, s); break;
-                case UiText t: _text.Draw(_p, t.Text, t.FontSize * s, min, size, t.Align, t.Color, t.Shadow); break;
+                case UiImage img: DrawImage(img, min, size, es, screen); break;
+                case UiButton b: DrawButton(b, min, size, es); break;
+                case UiText t: _text.Draw(_p, t.Text, t.FontSize * es, min, size, t.Align, t.Color, t.Shadow); break;
             }
         }
         Flush();

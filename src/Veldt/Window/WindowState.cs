@@ -7,8 +7,8 @@ using RlMouse = Raylib_cs.MouseButton;
 
 namespace Veldt.App.Window;
 
-/// <summary>The window's side of input, focus, pointer capture and full screen, fed into the world each frame.</summary>
-public sealed class WindowState
+/// <summary>The window's side of input, focus, pointer capture, full screen and its place, fed into the world each frame.</summary>
+public sealed partial class WindowState
 {
     static readonly (MouseButton game, RlMouse window)[] Buttons =
         { (MouseButton.Left, RlMouse.Left), (MouseButton.Right, RlMouse.Right), (MouseButton.Middle, RlMouse.Middle) };
@@ -18,14 +18,9 @@ public sealed class WindowState
     bool _everFocused;
     bool _captured;
     bool _skipLook;
+    long _frames;
 
-    bool _keepCommandLineSize;
-
-    public WindowState(CommandLine cl)
-    {
-        _cl = cl;
-        _keepCommandLineSize = cl.SizeGiven;
-    }
+    public WindowState(CommandLine cl) => _cl = cl;
 
     /// <summary>Reads keys, buttons, wheel, pointer and focus into <paramref name="world"/>'s input for the coming frame.</summary>
     public void FeedInput(World world)
@@ -41,7 +36,14 @@ public sealed class WindowState
             world.App.SetFocus(focused);
             if (!focused) input.ReleaseAll();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        // Full screen is one of the player's options: F11 changes it there, so the options screen and the next start agree.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            var o = PlayerOptions.For(world);
+            o.Fullscreen = !IsFullscreen;
+            o.Save();
+        }
+        if (_frames++ % 60 == 0) world.App.DisplaySize = MonitorSize();
 
         foreach (var (key, rk) in KeyMap.Pairs)
         {
@@ -74,20 +76,4 @@ public sealed class WindowState
         else if (!_captured) input.Pointer = Raylib.GetMousePosition();
         _skipLook = false;
     }
-
-    /// <summary>Follows the player's full-screen and window-size options (a --size on the command line wins at start).</summary>
-    public void ApplyPlayerOptions(PlayerOptions o)
-    {
-        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        if (o.Fullscreen != full) ToggleFullscreen();
-        if (!o.Fullscreen && !_keepCommandLineSize)
-        {
-            int w = (int)o.WindowSize.X, h = (int)o.WindowSize.Y;
-            if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
-        }
-        _keepCommandLineSize = false;
-    }
-
-
-    static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 }

@@ -33,14 +33,21 @@ public class OptionsScreenTests
     }
 
     [Theory]
-    [InlineData(1280, true, 1366)]
-    [InlineData(2560, true, 1280)]   // wraps to the smallest
-    [InlineData(1280, false, 2560)]  // wraps to the largest
-    [InlineData(1700, false, 1600)]  // a size of its own: the preset below
-    [InlineData(1700, true, 1920)]
-    public void Window_presets_step_by_width_and_wrap(int width, bool next, int expected)
+    [InlineData(1280, true, 0, 0, 1366)]
+    [InlineData(2560, true, 0, 0, 960)]      // wraps to the smallest
+    [InlineData(960, false, 0, 0, 2560)]     // wraps to the largest
+    [InlineData(1700, false, 0, 0, 1600)]    // a size of its own: the preset below
+    [InlineData(1700, true, 0, 0, 1920)]
+    // On a 1280x720 monitor only what fits is offered: 1366x768 would put the BACK button off the screen.
+    [InlineData(1280, true, 1280, 720, 960)]
+    [InlineData(960, false, 1280, 720, 1280)]
+    [InlineData(1920, false, 1280, 720, 1280)] // a stored size too large for the monitor steps down into it
+    [InlineData(1920, true, 1920, 1200, 960)]
+    [InlineData(1280, true, 800, 600, 960)]    // nothing fits: the smallest is still offered
+    public void Window_presets_step_by_width_wrap_and_fit_the_monitor(int width, bool next, int monitorW, int monitorH, int expected)
     {
-        var (w, h) = next ? OptionSteps.NextWindowSize(width) : OptionSteps.PreviousWindowSize(width);
+        Vector2? monitor = monitorW > 0 ? new Vector2(monitorW, monitorH) : null;
+        var (w, h) = next ? OptionSteps.NextWindowSize(width, monitor) : OptionSteps.PreviousWindowSize(width, monitor);
         Assert.Equal(expected, w);
         Assert.Equal(MathF.Round(w * 9 / 16f), h, 0);
     }

@@ -22,9 +22,10 @@ public sealed class X11Driver : IDisposable
     [DllImport(X11)] static extern int XSetInputFocus(IntPtr d, nuint w, int revertTo, nuint time);
     [DllImport(X11)] static extern nuint XInternAtom(IntPtr d, string name, int onlyIfExists);
     [DllImport(X11)] static extern int XSendEvent(IntPtr d, nuint w, int propagate, nint mask, byte[] ev);
+    [DllImport(X11)] static extern int XMoveResizeWindow(IntPtr d, nuint w, int x, int y, uint width, uint height);
     [DllImport(Xtst)] static extern int XTestFakeKeyEvent(IntPtr d, uint keycode, int isPress, nuint delay);
 
-    public const nuint XK_Escape = 0xff1b;
+    public const nuint XK_Escape = 0xff1b, XK_F11 = 0xffc8;
 
     IntPtr _display;
 
@@ -85,6 +86,13 @@ public sealed class X11Driver : IDisposable
         Thread.Sleep(holdMs);
         XTestFakeKeyEvent(_display, code, 0, 0);
         XFlush(_display);
+    }
+
+    /// <summary>Moves and sizes the window as a player dragging it would.</summary>
+    public void MoveResize(nuint window, int x, int y, int width, int height)
+    {
+        XMoveResizeWindow(_display, window, x, y, (uint)width, (uint)height);
+        XSync(_display, 0);
     }
 
     /// <summary>Sends WM_DELETE_WINDOW, what a window manager sends when the user clicks the close box.</summary>

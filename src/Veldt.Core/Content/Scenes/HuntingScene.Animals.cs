@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldt.Common;
 using Veldt.Content.AnimalModels;
 using Veldt.Content.Levels;
 using Veldt.Content.Scenery;
@@ -39,6 +40,10 @@ public static partial class HuntingScene
             if (marker == "Innocent") root.Add<Innocent>();
             else if (marker == "ToCountScript") root.Add<ToCountScript>();
         }
+        // An animal whose behaviour is pointed at the player comes for the player; an innocent one is not to be shot.
+        var kind = data.Markers.Contains("Innocent") ? MarkerKind.Protected : data.Fields.ContainsKey("Player") ? MarkerKind.Danger : MarkerKind.Prey;
+        root.Add<MapMarker>(m => m.Kind = kind);
+        AddCall(root, species, kind);
         var damage = root.Add<AnimalDamage>(d =>
         {
             d.Species = species.ToString();

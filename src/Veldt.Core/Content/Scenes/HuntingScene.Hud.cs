@@ -26,6 +26,7 @@ public static partial class HuntingScene
 
         BuildSights(world, hud);
         BuildTutorial(world, hud);
+        BuildCaptions(world, hud);
         return new HudParts(minimap);
     }
 
@@ -34,6 +35,7 @@ public static partial class HuntingScene
     {
         var crosshair = world.Create("Crosshair", hud.Transform);
         crosshair.Add<UiImage>(i => { i.Rect = UiRect.Centered(0, 0, 36, 36); i.Shape = ImageShape.Crosshair; i.Color = Color32.Hex(0xF4F0E6, 220); });
+        crosshair.Add<CrosshairLook>();
         var scope = world.Create("Scope", hud.Transform, active: false);
         scope.Add<UiImage>(i => { i.Rect = UiRect.FullScreen; i.Shape = ImageShape.Scope; i.Color = Color32.Black; });
         var hitMark = world.Create("HitMark", hud.Transform, active: false);

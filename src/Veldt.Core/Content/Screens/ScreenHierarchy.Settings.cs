@@ -13,6 +13,7 @@ public sealed partial class ScreenHierarchy
     {
         BuildSettings(h);
         BuildOptions(h);
+        BuildPlayerOptionScreens(h);
         BuildExit(h);
     }
 
@@ -53,44 +54,31 @@ public sealed partial class ScreenHierarchy
         Panel(w, t, "Panel", UiRect.Centered(0, 10, 820, 660), layer);
         Title(w, t, "OPTIONS", UiRect.Centered(0, -275, 760, 70), layer);
 
-        float y = -200;
-        const float step = 62;
-        (UiText, UiImage) Slider(string name, string label, Action down, Action up)
-        {
-            Text(w, t, name + "Label", label, UiRect.Centered(-230, y, 300, 36), 24, layer, Ink, TextAlign.Left);
-            Button(w, t, name + "Down", "-", UiRect.Centered(-20, y, 48, 48), down, layer, quiet: true, fontSize: 34);
-            Node(w, t, name + "Track").Add<UiImage>(i => { i.Rect = UiRect.Centered(110, y, 180, 16); i.Color = BarTrack; i.Outline = PanelEdge; i.Layer = layer; });
-            var bar = Node(w, t, name + "Bar").Add<UiImage>(i => { i.Rect = UiRect.Centered(110, y, 176, 12); i.Color = Accent; i.Layer = layer; });
-            Button(w, t, name + "Up", "+", UiRect.Centered(240, y, 48, 48), up, layer, quiet: true, fontSize: 34);
-            var value = Text(w, t, name + "Value", "", UiRect.Centered(330, y, 110, 36), 24, layer, Ink, TextAlign.Right);
-            y += step;
-            return (value, bar);
-        }
-        UiText Toggle(string name, string label, Action toggle)
-        {
-            Text(w, t, name + "Label", label, UiRect.Centered(-230, y, 300, 36), 24, layer, Ink, TextAlign.Left);
-            Button(w, t, name, "", UiRect.Centered(110, y, 180, 48), toggle, layer, quiet: true);
-            var value = Text(w, t, name + "Value", "", UiRect.Centered(110, y, 170, 40), 26, layer, Ink);
-            y += step;
-            return value;
-        }
-
-        (options.sensitivityText, options.sensitivityBar) = Slider("Sensitivity", "MOUSE SENSITIVITY", options.SensitivityDown, options.SensitivityUp);
-        options.invertYText = Toggle("InvertY", "INVERT MOUSE Y", options.ToggleInvertY);
-        (options.fieldOfViewText, options.fieldOfViewBar) = Slider("FieldOfView", "FIELD OF VIEW", options.FieldOfViewDown, options.FieldOfViewUp);
-        (options.musicVolumeText, options.musicVolumeBar) = Slider("MusicVolume", "MUSIC VOLUME", options.MusicVolumeDown, options.MusicVolumeUp);
-        (options.effectsVolumeText, options.effectsVolumeBar) = Slider("EffectsVolume", "EFFECTS VOLUME", options.EffectsVolumeDown, options.EffectsVolumeUp);
-        options.fullscreenText = Toggle("Fullscreen", "FULL SCREEN (F11)", options.ToggleFullscreen);
-
-        Text(w, t, "WindowSizeLabel", "WINDOW SIZE", UiRect.Centered(-230, y, 300, 36), 24, layer, Ink, TextAlign.Left);
-        Button(w, t, "WindowSizePrevious", "<", UiRect.Centered(-20, y, 48, 48), options.WindowSizePrevious, layer, quiet: true, fontSize: 30);
-        options.windowSizeText = Text(w, t, "WindowSizeValue", "", UiRect.Centered(110, y, 200, 36), 24, layer, Ink);
-        Button(w, t, "WindowSizeNext", ">", UiRect.Centered(240, y, 48, 48), options.WindowSizeNext, layer, quiet: true, fontSize: 30);
+        var rows = new OptionRows(w, t, -205, 58, layer);
+        (options.sensitivityText, options.sensitivityBar) = rows.Slider("Sensitivity", "MOUSE SENSITIVITY", options.SensitivityDown, options.SensitivityUp);
+        options.invertYText = rows.Toggle("InvertY", "INVERT MOUSE Y", options.ToggleInvertY);
+        (options.fieldOfViewText, options.fieldOfViewBar) = rows.Slider("FieldOfView", "FIELD OF VIEW", options.FieldOfViewDown, options.FieldOfViewUp);
+        (options.musicVolumeText, options.musicVolumeBar) = rows.Slider("MusicVolume", "MUSIC VOLUME", options.MusicVolumeDown, options.MusicVolumeUp);
+        (options.effectsVolumeText, options.effectsVolumeBar) = rows.Slider("EffectsVolume", "EFFECTS VOLUME", options.EffectsVolumeDown, options.EffectsVolumeUp);
+        options.fullscreenText = rows.Toggle("Fullscreen", "FULL SCREEN (F11)", options.ToggleFullscreen);
+        options.windowSizeText = rows.Choice("WindowSize", "WINDOW SIZE", options.WindowSizePrevious, options.WindowSizeNext);
 
         var failed = Text(w, t, "SaveFailed", "The options could not be saved; they last until the game closes.",
-            UiRect.Centered(0, 238, 760, 28), 20, layer, Danger);
+            UiRect.Centered(0, 188, 760, 28), 20, layer, Danger);
         failed.Object.SetActive(false);
         options.saveFailedText = failed;
+        // The other screens of options, one button each.
+        var more = new (string, string, Action)[]
+        {
+            ("OptionsGraphics", "GRAPHICS", () => Go(options, h.Graphics)),
+            ("OptionsAccessibility", "ACCESSIBILITY", () => Go(options, h.Accessibility)),
+        };
+        float x = -(more.Length - 1) * 125;
+        foreach (var (name, label, open) in more)
+        {
+            Button(w, t, name, label, UiRect.Centered(x, 232, 230, 46), open, layer, fontSize: 22);
+            x += 250;
+        }
         BackButton(w, t, "OptionsBack", new Vector2(0, 290), () => Back(options), layer);
     }
 

@@ -11,7 +11,15 @@ public static class OptionSteps
     public static readonly float[] Volume = { 0, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1f };
 
     /// <summary>Window sizes offered, smallest first.</summary>
-    public static readonly IReadOnlyList<(int width, int height)> WindowSizes = new[] { (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440) };
+    public static readonly IReadOnlyList<(int width, int height)> WindowSizes = new[] { (960, 540), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440) };
+
+    /// <summary>The offered sizes that fit a monitor of <paramref name="display"/> (all of them when it is not known; the smallest when none fits).</summary>
+    public static IReadOnlyList<(int width, int height)> SizesFor(System.Numerics.Vector2? display)
+    {
+        if (display is not { } d) return WindowSizes;
+        var fit = WindowSizes.Where(s => s.width <= d.X && s.height <= d.Y).ToList();
+        return fit.Count > 0 ? fit : new[] { WindowSizes[0] };
+    }
 
     const float Tolerance = 1e-3f;
 
@@ -29,18 +37,20 @@ public static class OptionSteps
         return stops[0];
     }
 
-    /// <summary>The offered window size after the one of <paramref name="width"/> (by width), wrapping to the smallest.</summary>
-    public static (int width, int height) NextWindowSize(int width)
+    /// <summary>The offered window size after the one of <paramref name="width"/> (by width) that fits <paramref name="display"/>, wrapping to the smallest.</summary>
+    public static (int width, int height) NextWindowSize(int width, System.Numerics.Vector2? display = null)
     {
-        foreach (var s in WindowSizes) if (s.width > width) return s;
-        return WindowSizes[0];
+        var sizes = SizesFor(display);
+        foreach (var s in sizes) if (s.width > width) return s;
+        return sizes[0];
     }
 
-    /// <summary>The offered window size before the one of <paramref name="width"/>, wrapping to the largest.</summary>
-    public static (int width, int height) PreviousWindowSize(int width)
+    /// <summary>The offered window size before the one of <paramref name="width"/> that fits <paramref name="display"/>, wrapping to the largest.</summary>
+    public static (int width, int height) PreviousWindowSize(int width, System.Numerics.Vector2? display = null)
     {
-        for (int i = WindowSizes.Count - 1; i >= 0; i--) if (WindowSizes[i].width < width) return WindowSizes[i];
-        return WindowSizes[WindowSizes.Count - 1];
+        var sizes = SizesFor(display);
+        for (int i = sizes.Count - 1; i >= 0; i--) if (sizes[i].width < width) return sizes[i];
+        return sizes[^1];
     }
 
     /// <summary>Where <paramref name="value"/> sits between the first and the last stop, 0..1 (for the bars).</summary>

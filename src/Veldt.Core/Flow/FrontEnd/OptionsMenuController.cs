@@ -39,6 +39,20 @@ public class OptionsMenuController : IMenuController
         base.Activated();
         _options = PlayerOptions.For(World);
         saveFailedText?.Object.SetActive(false);
+        World.App.PlayerOptionsChanged += Follow;
+        Refresh();
+    }
+
+    protected internal override void Deactivated()
+    {
+        base.Deactivated();
+        World.App.PlayerOptionsChanged -= Follow;
+    }
+
+    // Saved elsewhere too (F11 in the window, the other options screens): show what was saved.
+    void Follow(PlayerOptions saved)
+    {
+        _options = saved;
         Refresh();
     }
 
@@ -55,13 +69,13 @@ public class OptionsMenuController : IMenuController
 
     public void WindowSizeNext() => Change(o =>
     {
-        var (w, h) = OptionSteps.NextWindowSize((int)o.WindowSize.X);
+        var (w, h) = OptionSteps.NextWindowSize((int)o.WindowSize.X, World.App.DisplaySize);
         o.WindowSize = new Vector2(w, h);
     });
 
     public void WindowSizePrevious() => Change(o =>
     {
-        var (w, h) = OptionSteps.PreviousWindowSize((int)o.WindowSize.X);
+        var (w, h) = OptionSteps.PreviousWindowSize((int)o.WindowSize.X, World.App.DisplaySize);
         o.WindowSize = new Vector2(w, h);
     });
 

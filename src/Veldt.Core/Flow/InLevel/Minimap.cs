@@ -8,7 +8,8 @@ namespace Veldt.Flow.InLevel;
 
 /// <summary>
 /// A round map in a corner of the HUD with the player at its centre, facing up, and a dot for every animal
-/// tagged "Wild" within <see cref="Range"/> (those further away sit on the rim). The hunting scene owns it (the
+/// tagged "Wild" within <see cref="Range"/> (those further away sit on the rim), shaped by its <see cref="MapMarker"/>:
+/// a dot for game, a triangle for what comes for the player. The hunting scene owns it (the
 /// hunt controller hides it when the hunt ends and the pause screen while paused); make it with <see cref="Create"/>.
 /// </summary>
 public sealed class Minimap : Behaviour
@@ -26,7 +27,15 @@ public sealed class Minimap : Behaviour
     public string AnimalTag = Tags.Wild;
     public string PlayerTag = Tags.Player;
 
-    public static readonly Color32 AnimalColour = Color32.Hex(0xE8553A);
+    public static readonly Color32 AnimalColour = Color32.Hex(0xE9A23B);
+
+    /// <summary>Each kind of animal by shape as well as by colour, so the map reads without telling colours apart.</summary>
+    public static (ImageShape shape, Color32 colour, float size) Look(MarkerKind kind) => kind switch
+    {
+        MarkerKind.Danger => (ImageShape.Triangle, Color32.Hex(0xF0402E), 15),
+        MarkerKind.Protected => (ImageShape.Rectangle, Color32.Hex(0x5AB8F2), 10),
+        _ => (ImageShape.Circle, AnimalColour, 11),
+    };
 
     readonly List<UiImage> _dots = new();
 
@@ -69,11 +78,19 @@ public sealed class Minimap : Behaviour
     {
         var player = World.FindWithTag(PlayerTag);
         var animals = player == null ? new List<SceneObject>() : World.FindAllWithTag(AnimalTag);
+        // Animals never to be shot carry no hunting tag; they are shown too, so the player knows where not to fire.
+        if (player != null)
+            foreach (var m in World.FindAll<MapMarker>())
+                if (m.Kind == MarkerKind.Protected && m.Object.Tag != AnimalTag) animals.Add(m.Object);
         float radius = Diameter / 2 - 8;
         for (int i = 0; i < animals.Count; i++)
         {
             var dot = i < _dots.Count ? _dots[i] : NewDot();
             dot.Enabled = true;
+            var (shape, colour, size) = Look(animals[i].Get<MapMarker>()?.Kind ?? MarkerKind.Prey);
+            dot.Shape = shape;
+            dot.Color = colour;
+            dot.Rect.Size = new Vector2(size, size);
             dot.Rect.Offset = CentreOffset + MapOffset(player!.Transform, animals[i].Transform.Position, Range, radius);
         }
         for (int i = animals.Count; i < _dots.Count; i++) _dots[i].Enabled = false;

@@ -38,6 +38,9 @@ public sealed class AppServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>The size of the monitor the window is on, in pixels, as the program last saw it; null without a window.</summary>
+    public System.Numerics.Vector2? DisplaySize { get; set; }
+
     /// <summary>Raised after the world's <see cref="PlayerOptions"/> were saved, so the window can follow full screen and size.</summary>
     public event Action<PlayerOptions>? PlayerOptionsChanged;
 

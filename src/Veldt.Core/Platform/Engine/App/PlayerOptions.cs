@@ -9,7 +9,7 @@ namespace Veldt.Platform.Engine.App;
 /// preferences store (the save file's keys are fixed), are clamped to sane ranges on every read and write,
 /// and are applied to the world's audio at once. A save is announced by <see cref="AppServices.PlayerOptionsChanged"/>.
 /// </summary>
-public sealed class PlayerOptions
+public sealed partial class PlayerOptions
 {
     public const float MinSensitivity = 0.1f, MaxSensitivity = 5f;
     public const float MinFieldOfView = 50f, MaxFieldOfView = 100f;
@@ -30,6 +30,8 @@ public sealed class PlayerOptions
         o.EffectsVolume = p.GetFloat("EffectsVolume", 1f);
         o.Fullscreen = p.GetInt("Fullscreen", 0) != 0;
         o.WindowSize = new Vector2(p.GetInt("WindowWidth", 1280), p.GetInt("WindowHeight", 720));
+        o.WindowPosition = p.HasKey("WindowX") && p.HasKey("WindowY") ? new Vector2(p.GetInt("WindowX"), p.GetInt("WindowY")) : null;
+        o.ReadMore(p);
         o.Apply();
         return o;
     }
@@ -51,6 +53,16 @@ public sealed class PlayerOptions
         set => _size = new Vector2(Clean(MathF.Round(value.X), 640, 7680, 1280), Clean(MathF.Round(value.Y), 360, 4320, 720));
     }
 
+    /// <summary>Where the window's top-left corner was when it last closed, in desktop pixels; null until it first closes.</summary>
+    public Vector2? WindowPosition
+    {
+        get => _position;
+        set => _position = value is { } v && float.IsFinite(v.X) && float.IsFinite(v.Y)
+            ? new Vector2(Math.Clamp(MathF.Round(v.X), -100_000, 100_000), Math.Clamp(MathF.Round(v.Y), -100_000, 100_000)) : null;
+    }
+
+    Vector2? _position;
+
     static float Clean(float v, float min, float max, float fallback) => float.IsFinite(v) ? Math.Clamp(v, min, max) : fallback;
 
     /// <summary>Puts the volumes into the world's audio.</summary>
@@ -58,6 +70,7 @@ public sealed class PlayerOptions
     {
         _world.Audio.MusicVolume = MusicVolume;
         _world.Audio.EffectsVolume = EffectsVolume;
+        _world.Ui.HudScale = Access.UiScale;
     }
 
     /// <summary>Applies and stores the options; false when the preferences file could not be written.</summary>
@@ -72,6 +85,12 @@ public sealed class PlayerOptions
         p.SetInt("Fullscreen", Fullscreen ? 1 : 0);
         p.SetInt("WindowWidth", (int)WindowSize.X);
         p.SetInt("WindowHeight", (int)WindowSize.Y);
+        if (WindowPosition is { } at)
+        {
+            p.SetInt("WindowX", (int)at.X);
+            p.SetInt("WindowY", (int)at.Y);
+        }
+        WriteMore(p);
         Apply();
         bool ok = p.Save();
         _world.App.RaisePlayerOptionsChanged(this);

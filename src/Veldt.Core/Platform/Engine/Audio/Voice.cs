@@ -27,6 +27,9 @@ public sealed class Voice
 
     public bool Finished { get; internal set; }
 
+    /// <summary>The words a caption shows for it ("Lion growls"), given by whoever played it; null leaves it to the clip's name.</summary>
+    public string? Caption { get; set; }
+
     /// <summary>The source that owns it, if any.</summary>
     public AudioSource? Source { get; internal set; }
 }

@@ -2,4 +2,4 @@ using System.Numerics;
 
 namespace Veldt.Platform.Engine.Ui;
 
-public enum ImageShape { Rectangle, RoundedRectangle, Circle, Ring, Crosshair, Scope, Arrow, Icon }
+public enum ImageShape { Rectangle, RoundedRectangle, Circle, Ring, Crosshair, Scope, Arrow, Icon, Triangle, Diamond }

@@ -12,6 +12,9 @@ public sealed class UiImage : UiElement
     /// <summary>Name of a procedural icon the program draws for <see cref="ImageShape.Icon"/> (lock, coin, gear...).</summary>
     public string? Icon { get; set; }
 
+    /// <summary>A shape's variant: for <see cref="ImageShape.Crosshair"/> the style (cross, cross and dot, dot, circle).</summary>
+    public int Variant { get; set; }
+
     /// <summary>Colour of an outline, or clear for none.</summary>
     public Color32 Outline { get; set; } = Color32.Clear;
 }

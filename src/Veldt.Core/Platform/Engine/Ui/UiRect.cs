@@ -31,19 +31,22 @@ public struct UiRect
     /// <summary>Fill the screen whatever its shape.</summary>
     public bool Stretch;
 
-    /// <summary>Placement in window pixels for a window of the given size.</summary>
-    public readonly (Vector2 min, Vector2 size) Resolve(Vector2 screen)
+    /// <summary>
+    /// Placement in window pixels for a window of the given size; <paramref name="scale"/> (the interface scale)
+    /// grows the offset and the size about the anchor, so a corner's readout grows out of its corner.
+    /// </summary>
+    public readonly (Vector2 min, Vector2 size) Resolve(Vector2 screen, float scale = 1)
     {
         if (Stretch) return (Vector2.Zero, screen);
-        float s = MathF.Min(screen.X / 1280f, screen.Y / 720f);
+        float s = MathF.Min(screen.X / 1280f, screen.Y / 720f) * scale;
         var size = Size * s;
         var pos = Anchor * screen + Offset * s - Pivot * size;
         return (pos, size);
     }
 
-    public readonly bool Contains(Vector2 screen, Vector2 point)
+    public readonly bool Contains(Vector2 screen, Vector2 point, float scale = 1)
     {
-        var (min, size) = Resolve(screen);
+        var (min, size) = Resolve(screen, scale);
         return point.X >= min.X && point.Y >= min.Y && point.X <= min.X + size.X && point.Y <= min.Y + size.Y;
     }
 }

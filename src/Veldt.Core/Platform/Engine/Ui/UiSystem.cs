@@ -20,6 +20,15 @@ public sealed class UiSystem
 
     internal void RaiseClicked(UiButton b) => Clicked?.Invoke(b);
 
+    /// <summary>The interface scale of the layers under <see cref="ScaledBelowLayer"/> (what lies over a hunt), from the player's options.</summary>
+    public float HudScale { get; set; } = 1;
+
+    /// <summary>Elements on layers below this one follow <see cref="HudScale"/>; menus and overlays above keep their size.</summary>
+    public int ScaledBelowLayer { get; set; } = 10;
+
+    /// <summary>The scale <paramref name="e"/> is drawn and hit-tested at.</summary>
+    public float ScaleOf(UiElement e) => e.Layer < ScaledBelowLayer ? HudScale : 1;
+
     /// <summary>Every active UI element in drawing order: by layer, then hierarchy order.</summary>
     public List<UiElement> DrawList()
     {
@@ -35,7 +44,7 @@ public sealed class UiSystem
     {
         UiButton? top = null;
         foreach (var e in DrawList())
-            if (e is UiButton b && b.Interactable && b.Rect.Contains(_world.Input.ScreenSize, point)) top = b;
+            if (e is UiButton b && b.Interactable && b.Rect.Contains(_world.Input.ScreenSize, point, ScaleOf(b))) top = b;
         return top;
     }
 
