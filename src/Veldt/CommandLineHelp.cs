@@ -54,7 +54,7 @@ public static class CommandLineHelp
     {
         var sb = new StringBuilder();
         sb.Append("Veldt ").Append(Version).Append(" - a first-person hunting game\n\n");
-        sb.Append("usage: veldt [options]\n       veldt bench [--json] [--runs N] [startup|memory|content|logic|render]\n\noptions:\n");
+        sb.Append("usage: veldt [options]\n       veldt bench [--json] [--runs N] [startup|memory|content|logic|render|graphics]\n\noptions:\n");
         int width = Options.Max(o => Left(o).Length);
         foreach (var o in Options) sb.Append("  ").Append(Left(o).PadRight(width)).Append("  ").Append(o.Meaning).Append('\n');
         sb.Append("\nExit codes: 0 for a normal end, 2 for a bad command line, 1 for a failure.\n");

@@ -68,6 +68,14 @@ public static class WindowRun
         world.App.PlayerOptionsChanged += window.ApplyPlayerOptions;
         using var audio = AudioOutput.Open(world);
         using var scene = new SceneRenderer();
+        // The picture and display knobs of the graphics options apply at once, at start and at every save.
+        void Graphics(PlayerOptions o)
+        {
+            scene.Picture = PictureSettings.From(o.Graphics);
+            WindowState.ApplyDisplay(o.Graphics);
+        }
+        Graphics(PlayerOptions.For(world));
+        world.App.PlayerOptionsChanged += Graphics;
         using var ui = new UiRenderer(new Veldt.App.Ui.Font.StrokeFont());
         host.Start();
 
@@ -108,6 +116,7 @@ public static class WindowRun
         finally
         {
             world.App.PlayerOptionsChanged -= window.ApplyPlayerOptions;
+            world.App.PlayerOptionsChanged -= Graphics;
             window.RememberPlace(world);
         }
         double real = clock.Elapsed.TotalSeconds;

@@ -17,6 +17,7 @@ public static class Bench
         new StartupBench(),
         new MemoryBench(),
         new RenderBench(),
+        new GraphicsBench(),
         new LogicBench(),
         new SettingsBench(),
     };

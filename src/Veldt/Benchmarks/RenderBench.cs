@@ -143,7 +143,7 @@ public sealed class RenderBench : IBenchScenario
     }
 
     /// <summary>The environment's start view with forty animals of every species spread over the ground ahead.</summary>
-    static void BuildView(World world, int env)
+    internal static void BuildView(World world, int env)
     {
         var ground = EnvironmentBuilder.Build(world, env, 1);
         var eye = ground.PlayerStart + new Vector3(0, 1.7f, 0);

@@ -16,6 +16,9 @@ public sealed class BlobShadows
     public const float MaxDistance = 160;
     public const int MaxBlobs = 400;
 
+    /// <summary>Shadows farther than this from the eye are not drawn this frame (the picture options pull it in).</summary>
+    public float Reach { get; set; } = MaxDistance;
+
     readonly record struct Blob(Vector3 Center, float Radius, float Bottom, SceneObject? Root, float Distance);
 
     readonly List<Blob> _blobs = new();
@@ -48,7 +51,7 @@ public sealed class BlobShadows
     /// <summary>Shadows under the visible instances of <paramref name="r"/> near the camera.</summary>
     public void AddInstances(InstancedMeshRenderer r, GpuMesh g, ViewSetup view, Frustum frustum)
     {
-        float reach = MathF.Min(MaxDistance, r.DrawDistance);
+        float reach = MathF.Min(Reach, r.DrawDistance);
         foreach (var m in r.Instances)
         {
             var p = m.Translation;
@@ -69,7 +72,7 @@ public sealed class BlobShadows
         foreach (var b in _blobs.Concat(_instanceBlobs))
         {
             float d = Vector3.Distance(new Vector3(b.Center.X, b.Bottom, b.Center.Z), view.Position);
-            if (d > MaxDistance + b.Radius) continue;
+            if (d > Reach + b.Radius) continue;
             if (!frustum.Sees(new Vector3(b.Center.X, b.Bottom, b.Center.Z), b.Radius * 1.5f)) continue;
             all.Add(b with { Distance = d });
         }

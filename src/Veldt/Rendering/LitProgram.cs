@@ -53,6 +53,9 @@ public sealed unsafe class LitProgram : IDisposable
         SetViewModel(false);
     }
 
+    /// <summary>Where the fog starts and where it is whole, over what <see cref="SetFrame"/> took from the scene.</summary>
+    public void SetFog(Vector2 range) => Programs.Set(Shader, _fogRange, range);
+
     public void SetUnlit(bool unlit)
     {
         float v = unlit ? 1 : 0;

@@ -55,7 +55,7 @@ public sealed unsafe partial class SceneRenderer
             var bind = r.BindMesh;
             var c = Vector3.Transform((bind.BoundsMin + bind.BoundsMax) / 2, m);
             float radius = (bind.BoundsMax - bind.BoundsMin).Length() * 0.75f * MaxScale(m);
-            if (!frustum.Sees(c, radius)) { stats.Culled++; continue; }
+            if (!frustum.Sees(c, radius) || BeyondView(c, radius)) { stats.Culled++; continue; }
             if (r.BlobShadow > 0) _shadows.Add(r.Object, bind, m, r.BlobShadow);
             if (r.Rig.Count <= LitProgram.MaxBones)
             {
@@ -91,7 +91,7 @@ public sealed unsafe partial class SceneRenderer
         {
             var c = Vector3.Transform((p.BoundsMin + p.BoundsMax) / 2, m);
             float radius = (p.BoundsMax - p.BoundsMin).Length() / 2 * scale;
-            if (!frustum.Sees(c, radius)) { stats.Culled++; continue; }
+            if (!frustum.Sees(c, radius) || BeyondView(c, radius)) { stats.Culled++; continue; }
             stats.Objects++;
             var item = new Item { Part = p, World = m, Tint = tint, Unlit = unlit, Distance = Vector3.Distance(c, view.Position) };
             if (translucent) _translucent.Add(item);
@@ -178,14 +178,17 @@ public sealed unsafe partial class SceneRenderer
     void DrawInstancedRenderer(InstancedMeshRenderer r, GpuMesh g, ref RenderStats stats)
     {
         var camPos = _viewPos;
-        float maxD = r.DrawDistance;
+        float maxD = MathF.Min(r.DrawDistance, Picture.ViewDistance);
+        bool thin = r.Undergrowth && Picture.Vegetation < 1;
         foreach (var p in g.Parts)
         {
             _visible.Clear();
             var localC = (p.BoundsMin + p.BoundsMax) / 2;
             float localR = (p.BoundsMax - p.BoundsMin).Length() / 2;
-            foreach (var m in r.Instances)
+            for (int i = 0; i < r.Instances.Count; i++)
             {
+                if (thin && !Picture.Keeps(i)) continue;
+                var m = r.Instances[i];
                 var c = Vector3.Transform(localC, m);
                 float rad = localR * MaxScale(m);
                 if (Vector3.DistanceSquared(c, camPos) > (maxD + rad) * (maxD + rad) || !_frustum.Sees(c, rad)) { stats.Culled++; continue; }

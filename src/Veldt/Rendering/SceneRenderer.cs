@@ -65,7 +65,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Stats = default;
             return;
         }
-        var view = held ?? ViewSetup.Of(camera!, width / (float)height);
+        var view = Limit(held ?? ViewSetup.Of(camera!, width / (float)height));
         _lastView = view;
         _lastViewScene = world.LoadCount;
         var frustum = new Frustum(view.View * view.Projection);
@@ -78,6 +78,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _lit.SetFrame(rs, view.Position);
         _litInstanced.SetFrame(rs, view.Position);
         _litSkinned.SetFrame(rs, view.Position);
+        var fog = FogRange(rs);
+        _lit.SetFog(fog); _litInstanced.SetFog(fog); _litSkinned.SetFog(fog);
 
         var cam3 = new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(view.Near, view.Far);
@@ -87,7 +89,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         DrawOpaque(ref stats);
         DrawSky(rs, view, width, height);
         stats.DrawCalls++;
-        _shadows.Draw(world, _shadow, _shadowLocs, rs, view, frustum, ref stats);
+        _shadows.Reach = Picture.ShadowReach;
+        if (_shadows.Reach > 0) _shadows.Draw(world, _shadow, _shadowLocs, rs, view, frustum, ref stats);
         DrawTranslucent(view, ref stats);
         Raylib.EndMode3D();
 

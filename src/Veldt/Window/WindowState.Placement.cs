@@ -56,6 +56,14 @@ public sealed partial class WindowState
         if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
     }
 
+    /// <summary>Vertical sync and the frame-rate cap of the graphics options (0: as fast as it goes).</summary>
+    public static void ApplyDisplay(GraphicsOptions g)
+    {
+        if (g.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(g.FrameRateCap);
+    }
+
     /// <summary>Stores where the window is and how large, for the next start (a full-screen window keeps the place it had before).</summary>
     public void RememberPlace(World world)
     {

@@ -56,6 +56,8 @@ public static class EnvironmentBuilder
                 r.Instances.AddRange(instances);
                 r.DrawDistance = distance;
                 r.BlobShadow = shadow;
+                // The plants without a crown's shadow are the undergrowth.
+                r.Undergrowth = shadow == 0;
                 r.Version++;
             });
         var trunks = world.Create("Tree trunks", root.Transform);

@@ -16,6 +16,9 @@ public sealed class InstancedMeshRenderer : Behaviour
     /// <summary>Radius of the soft round shadow under each instance (scaled with it), or 0 for none (trees).</summary>
     public float BlobShadow { get; set; }
 
+    /// <summary>Grass, bushes and small plants, which the picture options may thin out; trees and rocks always stand.</summary>
+    public bool Undergrowth { get; set; }
+
     /// <summary>Bumped when instances change, so the program can rebuild its copy.</summary>
     public int Version { get; set; }
 }
