@@ -31,6 +31,9 @@ public sealed class WindowPlaceTests : IDisposable
             x.Focus(window);
             x.Tap(X11Driver.XK_F11);
             Assert.True(WaitFor(() => Read(Prefs).Contains("Fullscreen=i:1")), "F11 did not set the full-screen option:\n" + Read(Prefs));
+            // Going full screen remakes the window's place on the desktop; give it the keyboard again.
+            Thread.Sleep(1000);
+            x.Focus(window);
             x.Tap(X11Driver.XK_F11);
             Assert.True(WaitFor(() => Read(Prefs).Contains("Fullscreen=i:0")), "the second F11 did not clear it:\n" + Read(Prefs));
             Thread.Sleep(500);
