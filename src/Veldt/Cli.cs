@@ -64,6 +64,7 @@ public static class Cli
         Headless = cl.Headless,
         DataDirectory = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : DataPaths.DefaultDataDirectory(env),
         LogFile = cl.LogFile,
+        LogLevel = cl.LogLevel,
         SettingsFile = cl.Settings,
         LevelsDirectory = cl.LevelsDir != null ? Path.GetFullPath(cl.LevelsDir) : null,
         Play = cl.Play,

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Veldt.Platform.Engine.Diagnostics;
 
 namespace Veldt.App;
 
@@ -34,6 +35,10 @@ public sealed class CommandLine
 
     /// <summary>--version: print the game's version and exit.</summary>
     public bool Version { get; private set; }
+
+    /// <summary>The log's level: --log-level, else debug with --verbose, else info.</summary>
+    public LogLevel LogLevel => _logLevel ?? (Verbose ? LogLevel.Debug : LogLevel.Info);
+    LogLevel? _logLevel;
 
     /// <summary>Presses to play through the screens, in order (--press a,b,c).</summary>
     public List<string> Press { get; } = new();
@@ -127,6 +132,16 @@ public sealed class CommandLine
                 }
                 case "--data-dir": cl.DataDir = NonEmpty(a, Value(a)); break;
                 case "--log": cl.LogFile = NonEmpty(a, Value(a)); break;
+                case "--log-level":
+                {
+                    var v = Value(a);
+                    cl._logLevel = v switch
+                    {
+                        "debug" => LogLevel.Debug, "info" => LogLevel.Info, "warning" => LogLevel.Warning, "error" => LogLevel.Error,
+                        _ => throw new UsageException($"--log-level expects debug, info, warning or error, not '{v}'"),
+                    };
+                    break;
+                }
                 case "--settings": cl.Settings = NonEmpty(a, Value(a)); break;
                 case "--levels": cl.LevelsDir = NonEmpty(a, Value(a)); break;
                 case "--screenshot": cl.Screenshot = NonEmpty(a, Value(a)); break;

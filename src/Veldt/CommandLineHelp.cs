@@ -20,6 +20,7 @@ public static class CommandLineHelp
         new("--dt", "S", "0.02", "fixed frame time in seconds (headless default 1/60)"),
         new("--data-dir", "DIR", "saves", "where the save file and the options live"),
         new("--log", "FILE", "veldt.log", "every log line also goes to FILE"),
+        new("--log-level", "debug|info|warning|error", "debug", "which lines are kept (default info); debug adds the lines written every frame"),
         new("--seed", "N", "7", "seed of the random sources"),
         new("--settings", "FILE", "settings.json", "the settings file (ad identifiers, web addresses, release date)"),
         new("--levels", "DIR", "levels", "read the level files from DIR instead of the copies inside the game"),
@@ -31,7 +32,7 @@ public static class CommandLineHelp
         new("--size", "WxH", "960x540", "window size for this run (the stored size is kept)"),
         new("--strict", null, "", "the first exception in a behaviour ends the run with a failure"),
         new("--screenshot", "FILE", "shot.png", "in a window, save a PNG of the last frame"),
-        new("--verbose", null, "", "echo the log to standard error (the window also logs each key that goes down)"),
+        new("--verbose", null, "", "echo the log to standard error, at the debug level unless --log-level says (the window also logs each key that goes down)"),
         new("--sampler", null, "", "a screen of every UI shape, icon and text size, for looking at the renderer"),
     };
 

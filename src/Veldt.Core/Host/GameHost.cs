@@ -18,7 +18,7 @@ public sealed class GameHost : IDisposable
     public GameHost(HostOptions options)
     {
         Options = options;
-        Log = new Log();
+        Log = new Log { MinimumLevel = options.LogLevel };
         if (options.LogFile != null) Log.AttachFile(options.LogFile);
         World = new World(new WorldOptions
         {

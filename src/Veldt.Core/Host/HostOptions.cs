@@ -15,6 +15,9 @@ public sealed class HostOptions
     /// <summary>Every log line also goes to this file.</summary>
     public string? LogFile { get; init; }
 
+    /// <summary>Lines below this level are dropped; debug adds the lines written every frame (--log-level, --verbose).</summary>
+    public Veldt.Platform.Engine.Diagnostics.LogLevel LogLevel { get; init; } = Veldt.Platform.Engine.Diagnostics.LogLevel.Info;
+
     /// <summary>The settings file (ad identifiers, web addresses, release date); built-in defaults when absent.</summary>
     public string? SettingsFile { get; init; }
 

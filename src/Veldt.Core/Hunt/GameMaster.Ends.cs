@@ -17,7 +17,7 @@ public sealed partial class GameMaster
 
     void LevelModeStep()
     {
-        Log.Info("This is LevelMode");
+        Log.Debug("This is LevelMode");
         if (remainingWildAnimal == 0 && abComplete == 0)
         {
             abComplete = 1;
@@ -34,7 +34,7 @@ public sealed partial class GameMaster
         }
         if (totalGameTime <= 0)
         {
-            Log.Info("Ay ki yakki a :/" + remainingWildAnimal);
+            Log.Debug("Ay ki yakki a :/" + remainingWildAnimal);
             if (abFail == 0)
             {
                 abFail = 1;
@@ -46,7 +46,7 @@ public sealed partial class GameMaster
 
     void EndlessModeStep()
     {
-        Log.Info("This is infiniteMode");
+        Log.Debug("This is infiniteMode");
         if (alive > 0)
         {
             if (i > 9) i = 0;

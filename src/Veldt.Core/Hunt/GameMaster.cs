@@ -148,7 +148,7 @@ public sealed partial class GameMaster : Behaviour
         alive = World.Count<ToCountScript>();
         remainingWildAnimal = World.CountWithTag(Tags.Wild);
         remainingInnocentAnimal = World.Count<Innocent>();
-        Log.Info("Decrement" + Decrement);
+        Log.Debug("Decrement" + Decrement);
         if (CurrentScore >= DataCentre.SCORE) DataCentre.SCORE = CurrentScore;
 
         if (DataCentre.SelectedMode == 0) LevelModeStep();
@@ -171,7 +171,7 @@ public sealed partial class GameMaster : Behaviour
 
     void RunClock()
     {
-        Log.Info("Code in Hude");
+        Log.Debug("Code in Hude");
         totalGameTime -= Timing.DeltaTime;
         mints = (int)MathF.Floor(totalGameTime / 60);
         sec = (int)MathF.Floor(totalGameTime - mints * 60);

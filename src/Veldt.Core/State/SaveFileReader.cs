@@ -37,7 +37,8 @@ internal static class SaveFileReader
         int end = text.IndexOf('\n');
         content.Terminated = end >= 0;
         var first = TrimReturn(end >= 0 ? text[..end] : text);
-        log?.Info(first);
+        // The whole line is the player's whole state: worth seeing only when asked for everything.
+        log?.Debug(first);
         ReadLine(first, content, log);
         if (!content.Terminated)
         {

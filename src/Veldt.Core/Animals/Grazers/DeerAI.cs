@@ -123,7 +123,7 @@ public sealed class DeerAI : Behaviour
     public void Rotation()
     {
         Transform.RotateAboutWorldUp(TurningSpeed * Timing.DeltaTime);
-        Log.Info("Rotating");
+        Log.Debug("Rotating");
     }
 
     void Graze()
@@ -132,7 +132,7 @@ public sealed class DeerAI : Behaviour
         float v = _pathAnimator?.CurrentSpeed ?? 0f;
         if (w == 6)
         {
-            Log.Info("WAypoint" + w);
+            Log.Debug("WAypoint" + w);
             if (_pathMover != null) _pathMover.CurrentWaypoint = 0;
             if (_pathAnimator != null) _pathAnimator.CurrentSpeed = 0;
             return;
@@ -141,7 +141,7 @@ public sealed class DeerAI : Behaviour
         if (idle != null && v == 0)
         {
             Anim?.CrossFade(idle);
-            Log.Info("WAypoint" + w);
+            Log.Debug("WAypoint" + w);
         }
         else Anim?.Play(moveAnimation);
     }
@@ -156,7 +156,7 @@ public sealed class DeerAI : Behaviour
             _pathMover.Enabled = false;
         }
         if (_pathAnimator != null) _pathAnimator.Enabled = false;
-        Log.Info("Deer is Dead Dig PAi a Janab ");
+        Log.Debug("Deer is Dead Dig PAi a Janab ");
         Anim?.Play(RunAnimation);
         Transform.TranslateForward(RunningSpeed * Timing.DeltaTime);
         Rotation();

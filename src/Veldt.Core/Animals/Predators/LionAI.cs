@@ -74,7 +74,7 @@ public sealed class LionAI : Behaviour
         var deer = Deer!;
         Transform.TranslateForward(speed * Timing.DeltaTime);
         dis = AnimalMath.PlanarDistance(Transform.Position, deer.Position);
-        Log.Info("Dis" + AnimalMath.Text(dis));
+        Log.Debug("Dis" + AnimalMath.Text(dis));
         if (dis <= 1.5f)
         {
             Anim?.CrossFade("MyEating");
@@ -89,7 +89,7 @@ public sealed class LionAI : Behaviour
         {
             Approach(deer, 0.05f);
             Anim?.Play("Run");
-            Log.Info("Runing");
+            Log.Debug("Runing");
         }
         else if (dis > 10f)
         {

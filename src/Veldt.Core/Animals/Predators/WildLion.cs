@@ -41,7 +41,7 @@ public sealed class WildLion : Behaviour
         var player = Player!;
         Transform.LookAt(player);
         dis = AnimalMath.PlanarDistance(Transform.Position, player.Position);
-        Log.Info("Distance" + AnimalMath.Text(dis));
+        Log.Debug("Distance" + AnimalMath.Text(dis));
         if (dis > 20f)
         {
             StepTo(player, 0.5f);
@@ -56,14 +56,14 @@ public sealed class WildLion : Behaviour
         {
             StepTo(player, 0.01f);
             _anim?.CrossFade("Jump");
-            Log.Info("Jumping");
+            Log.Debug("Jumping");
         }
         else if (dis < 2.5f)
         {
             // A limit of 0 keeps it in place.
             StepTo(player, 0f);
             _anim?.CrossFade("Attack Paw");
-            Log.Info("Attacking");
+            Log.Debug("Attacking");
         }
     }
 

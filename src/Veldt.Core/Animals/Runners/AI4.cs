@@ -63,7 +63,7 @@ public sealed class AI4 : Behaviour
         if (toTarget > 1f)
         {
             FadeIfIdle(animIdle);
-            Log.Info("Dis" + AnimalMath.Text(toTarget));
+            Log.Debug("Dis" + AnimalMath.Text(toTarget));
         }
         bool hasPlayer = !AnimalMath.IsGone(Player);
         if (hasPlayer) range = Vector3.Distance(Transform.Position, Player!.Position);

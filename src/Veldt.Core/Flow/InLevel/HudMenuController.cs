@@ -89,7 +89,7 @@ public class HudMenuController : IMenuController
             SetText(totalEnemies, gameMaster.enemiesKilled + "/" + gameMaster.totalEnemies);
             SetText(targetScore, gameMaster.TargetScore.ToString());
             SetText(currentScore, gameMaster.CurrentScore.ToString());
-            Log.Info("OO" + gameMaster.CurrentScore);
+            Log.Debug("OO" + gameMaster.CurrentScore);
         }
         if (IsAbsent(ammoText)) ammoText = World.FindFirst<AmmoReadout>();
         if (ammoText != null) SetText(totalBullets, ammoText.AmmoCount + "/" + ammoText.ClipSize);

@@ -5,7 +5,9 @@ namespace Veldt.Platform.Engine.Diagnostics;
 /// <summary>
 /// The engine's log: an in-memory ring of recent lines and, optionally, a file that receives every line as
 /// "seconds LEVEL message", the message verbatim at the end. The game never reads its own lines back; tests
-/// and crash reports do.
+/// and crash reports do. Lines below <see cref="MinimumLevel"/> are dropped before they are stored. A debug line
+/// that is let through is written to the file with the INFO tag, as every line of the game was before the levels
+/// existed, so a debug-level log of a run is the full log, byte for byte.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -22,6 +24,15 @@ public sealed class Log : IDisposable
 
     /// <summary>Lines written since the start.</summary>
     public long Count => Interlocked.Read(ref _count);
+
+    /// <summary>
+    /// Lines below this level are dropped: not stored, not written, not announced. Everything by default; the
+    /// program sets <see cref="LogLevel.Info"/> unless asked for more.
+    /// </summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
+
+    /// <summary>True when debug lines are kept (a caller may skip building a costly debug line otherwise).</summary>
+    public bool DebugEnabled => MinimumLevel <= LogLevel.Debug;
 
     /// <summary>Also echo lines to standard error (the program's --verbose).</summary>
     public bool EchoToConsole { get; set; }
@@ -41,12 +52,15 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>A line written every frame while something lasts: kept only at the debug level.</summary>
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
     public void Write(LogLevel level, string message)
     {
+        if (level < MinimumLevel) return;
         message ??= "";
         LogEntry entry;
         lock (_gate)
