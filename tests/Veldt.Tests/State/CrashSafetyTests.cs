@@ -98,7 +98,7 @@ public class CrashSafetyTests(ITestOutputHelper output) : StoreFixture
         int keys = Store.Keys.Count;
         SaveLoop.Stamp(coins);
         var stamped = Fingerprint();
-        var warnings = log.Recent().Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToList();
+        var warnings = log.Recent().Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
         why = keys != 59 ? $"{keys} keys" : loaded != stamped ? $"a mixture: {loaded}" : warnings.Count > 0 ? string.Join("; ", warnings) : "";
         return why.Length == 0 ? coins : null;
     }

@@ -61,7 +61,7 @@ public class RoundTripPropertyTests
             Assert.Equal(table.Keys, read.Table.Keys);
             foreach (var (k, v) in table)
                 Assert.True(SameValue(v, read.Table[k]), $"key '{k}': wrote {SaveFileFormat.ValueText(v)}, read {SaveFileFormat.ValueText(read.Table[k])}");
-            Assert.DoesNotContain(log.Recent(), e => e.Level != LogLevel.Info);
+            Assert.DoesNotContain(log.Recent(), e => e.Level >= LogLevel.Warning);
         }, iter: 2000, threads: 1);
     }
 
