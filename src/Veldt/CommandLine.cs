@@ -43,6 +43,9 @@ public sealed class CommandLine
     /// <summary>Presses to play through the screens, in order (--press a,b,c).</summary>
     public List<string> Press { get; } = new();
 
+    /// <summary>Hidden bench option: after each drawn frame, a line on standard output with its timing and scene.</summary>
+    public bool FrameReport { get; private set; }
+
     /// <summary>Hidden maintenance option: save this many times and exit (0: until killed).</summary>
     public long? SaveLoop { get; private set; }
 
@@ -80,6 +83,7 @@ public sealed class CommandLine
                 case "--verbose": cl.Verbose = true; break;
                 case "--help" or "-h": cl.Help = true; break;
                 case "--version": cl.Version = true; break;
+                case "--frame-report": cl.FrameReport = true; break;
                 case "--frames":
                 {
                     var v = Value(a);

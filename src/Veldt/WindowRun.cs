@@ -109,7 +109,9 @@ public static class WindowRun
                 if (last && cl.Screenshot != null) Screenshot.Save(cl.Screenshot);
                 long t3 = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
-                timing.Add(t0, t1, t2, t3, Stopwatch.GetTimestamp());
+                long t4 = Stopwatch.GetTimestamp();
+                timing.Add(t0, t1, t2, t3, t4);
+                if (cl.FrameReport) FrameReport.Frame(world, Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds);
                 if (last) break;
             }
         }
@@ -119,6 +121,7 @@ public static class WindowRun
             world.App.PlayerOptionsChanged -= Graphics;
             window.RememberPlace(world);
         }
+        if (cl.FrameReport) FrameReport.End();
         double real = clock.Elapsed.TotalSeconds;
         if (audio.IsOpen) host.Log.Info(string.Format(CultureInfo.InvariantCulture, "Audio: {0:0.0} s mixed, {1} voices", audio.SecondsMixed, audio.VoicesStarted));
         host.Log.Info(timing.Summary());

@@ -11,6 +11,9 @@ public sealed class BenchReport(int runs)
 
     public int Runs { get; } = runs;
 
+    /// <summary>Where the render views save a picture of their frame (--shots), or null.</summary>
+    public string? ShotsDirectory { get; init; }
+
     /// <summary>Records a figure under a dotted key ("render.ratio") with a goal to print beside it.</summary>
     public void Add(string key, double value, string unit = "", string goal = "", Samples? samples = null)
     {

@@ -34,15 +34,17 @@ public sealed class LogicBench : IBenchScenario
         };
         var samples = hunts.ToDictionary(h => h.name, _ => Sizes.ToDictionary(n => n, _ => new Samples()));
         var animals = new Dictionary<(string, int), int>();
+        var allocs = hunts.ToDictionary(h => h.name, _ => Sizes.ToDictionary(n => n, _ => new Samples()));
         var ended = new HashSet<string>();
         // A first round is not counted: the runtime is still compiling the frame step's code.
         for (int r = -1; r < report.Runs; r++)
             foreach (var (name, play, content) in hunts)
                 foreach (int n in Sizes)
                 {
-                    double cost = Measure(play, content(n), out int built, out bool stopped);
+                    double cost = Measure(play, content(n), out int built, out bool stopped, out double bytes);
                     if (r < 0) continue;
                     samples[name][n].Add(cost);
+                    allocs[name][n].Add(bytes);
                     animals[(name, n)] = built;
                     if (stopped) ended.Add($"{name} with {n}");
                 }
@@ -58,11 +60,20 @@ public sealed class LogicBench : IBenchScenario
             worst = Math.Max(worst, scaling);
         }
         report.Add("logic.scaling", worst, "x", $"<= 18x for {Sizes[^1] / Sizes[0]}x the animals (worse hunt)");
+        double most = 0;
+        foreach (var (name, _, _) in hunts)
+            foreach (int n in Sizes)
+            {
+                report.Add($"logic.{name}.animals_{n}_alloc_bytes", allocs[name][n].Median, "B/frame", "", allocs[name][n]);
+                most = Math.Max(most, allocs[name][n].Median);
+            }
+        report.Add("logic.alloc_bytes_per_frame", most, "B/frame", "< 500 in a steady hunt (the most of the hunts above)");
         if (ended.Count > 0) report.Add("logic.hunts_ended", ended.Count, "", "hunts that ended while measured: " + string.Join(", ", ended));
     }
 
     /// <summary>Seconds per frame of a new hunt of <paramref name="content"/>, after it has settled.</summary>
-    static double Measure(string play, HuntingContent content, out int built, out bool stopped)
+    /// <param name="bytes">Bytes the frame thread allocated per measured frame.</param>
+    static double Measure(string play, HuntingContent content, out int built, out bool stopped, out double bytes)
     {
         var dir = Path.Combine(Path.GetTempPath(), "veldt-bench", Guid.NewGuid().ToString("N"));
         try
@@ -75,9 +86,11 @@ public sealed class LogicBench : IBenchScenario
             // The garbage of the hunts before is not this hunt's cost.
             GC.Collect();
             GC.WaitForPendingFinalizers();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
             for (int i = 0; i < Frames; i++) host.Step(1f / 60f);
             double perFrame = watch.Elapsed.TotalSeconds / Frames;
+            bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Frames;
             stopped = host.World.Clock.TimeScale == 0;
             return perFrame;
         }

@@ -19,8 +19,11 @@ namespace Veldt.App;
 /// `bench --render`: frames per second of the game at 1280x720 in each environment's start view with forty
 /// animals in sight and a hunt's readouts on screen, against a plain loop in the same window that draws the
 /// same meshes with the same draw calls (recorded from the game's frame) and does nothing else. The two
-/// loops take turns, so a busy machine slows both alike; the ratio is what travels. The busiest environment
-/// (the slowest plain loop) gives the `render` figures. Needs a display (run it under xvfb-run).
+/// loops take turns, so a busy machine slows both alike; the ratio is what travels. A third loop draws the floor
+/// of any frame (<see cref="SceneRenderer.DrawFloor"/>: every pixel shaded once by the lit program, then the sky);
+/// `render.floor_ratio` is the busiest view's frame rate over it. The busiest view is the one that sends the most
+/// vertices, a count rather than a timing, so the choice does not move with the machine's noise. Needs a display
+/// (run it under xvfb-run).
 /// </summary>
 public sealed class RenderBench : IBenchScenario
 {
@@ -30,6 +33,9 @@ public sealed class RenderBench : IBenchScenario
     public bool RunsByDefault => Window.DisplayProbe.Available(out _);
 
     const int Frames = 90, Width = 1280, Height = 720, Animals = 40;
+
+    /// <summary>Bytes the last measured view's frame (step, draw and UI) allocated, per frame.</summary>
+    static double AllocatedPerFrame;
 
     public void Run(BenchReport report)
     {
@@ -52,19 +58,27 @@ public sealed class RenderBench : IBenchScenario
             Raylib.SetTargetFPS(0);
             using var scene = new SceneRenderer();
             using var ui = new UiRenderer(new StrokeFont());
-            (int env, double game, double plain, double spread)? busiest = null;
+            (int env, double game, double plain, double floor, long vertices)? busiest = null;
             for (int env = 1; env <= 3; env++)
             {
-                var (game, plain) = Measure(env, report.Runs, scene, ui);
+                var shot = report.ShotsDirectory is { } dir ? Path.Combine(dir, $"render-view-env{env}.png") : null;
+                var (game, plain, floor, stats) = Measure(env, report.Runs, scene, ui, shot);
                 report.Add($"render.env{env}.game_fps", game.Median, "fps", "", game);
                 report.Add($"render.env{env}.plain_fps", plain.Median, "fps", "", plain);
-                if (busiest == null || plain.Median < busiest.Value.plain) busiest = (env, game.Median, plain.Median, game.Spread);
+                report.Add($"render.env{env}.floor_fps", floor.Median, "fps", "", floor);
+                report.Add($"render.env{env}.triangles", stats.Triangles, "", "sent in one frame");
+                report.Add($"render.env{env}.vertices", stats.Vertices, "", "sent in one frame");
+                report.Add($"render.env{env}.draws", stats.DrawCalls, "", "draw calls in one frame");
+                report.Add($"render.env{env}.alloc_bytes_per_frame", AllocatedPerFrame, "B/frame", "step, scene and UI of one frame");
+                if (busiest == null || stats.Vertices > busiest.Value.vertices) busiest = (env, game.Median, plain.Median, floor.Median, stats.Vertices);
             }
             var b = busiest!.Value;
-            report.Add("render.environment", b.env, "", "the busiest view (slowest plain loop)");
+            report.Add("render.environment", b.env, "", "the busiest view (most vertices)");
             report.Add("render.game_fps", b.game, "fps");
             report.Add("render.plain_fps", b.plain, "fps");
             report.Add("render.ratio", b.game / b.plain, "", ">= 0.8 of the plain loop");
+            report.Add("render.floor_fps", b.floor, "fps", "one lit, fogged quad over the view and the sky pass");
+            report.Add("render.floor_ratio", b.game / b.floor, "", ">= 0.5 of the floor");
         }
         finally
         {
@@ -72,7 +86,7 @@ public sealed class RenderBench : IBenchScenario
         }
     }
 
-    static (Samples game, Samples plain) Measure(int env, int runs, SceneRenderer scene, UiRenderer ui)
+    static (Samples game, Samples plain, Samples floor, RenderStats stats) Measure(int env, int runs, SceneRenderer scene, UiRenderer ui, string? shot)
     {
         var dir = Path.Combine(Path.GetTempPath(), "veldt-bench", Guid.NewGuid().ToString("N"));
         using var host = new GameHost(new HostOptions
@@ -92,15 +106,20 @@ public sealed class RenderBench : IBenchScenario
             scene.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             long t2 = Stopwatch.GetTimestamp();
             ui.Draw(world, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            if (shot != null && scene.Recording != null) Window.Screenshot.Save(shot);
             long t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             timing.Add(t0, t1, t2, t3, Stopwatch.GetTimestamp());
         }
         for (int i = 0; i < 20; i++) GameFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) GameFrame();
+        AllocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / 20.0;
         var recorded = new List<RecordedDraw>();
         scene.Recording = recorded;
         GameFrame();
         scene.Recording = null;
+        var stats = scene.Stats;
         var view = scene.LastView!.Value;
         var cam = new Camera3D(view.Position, view.Position + view.Forward, view.Up, view.FieldOfView, CameraProjection.Perspective);
         void PlainFrame()
@@ -113,15 +132,22 @@ public sealed class RenderBench : IBenchScenario
             Raylib.EndMode3D();
             Raylib.EndDrawing();
         }
-        var game = new Samples(); var plain = new Samples();
+        void FloorFrame()
+        {
+            Raylib.BeginDrawing();
+            scene.DrawFloor(world.Render, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Raylib.EndDrawing();
+        }
+        var game = new Samples(); var plain = new Samples(); var floor = new Samples();
         for (int r = 0; r < runs; r++)
         {
             game.Add(Fps(GameFrame));
             plain.Add(Fps(PlainFrame));
+            floor.Add(Fps(FloorFrame));
         }
         try { Directory.Delete(dir, true); } catch (IOException) { }
-        Console.Error.WriteLine($"bench: environment {env}: {timing.Summary()}; {scene.Stats.DrawCalls} draw calls, {recorded.Count} recorded, {scene.Stats.Shadows} shadows, {scene.Stats.Objects} parts");
-        return (game, plain);
+        Console.Error.WriteLine($"bench: environment {env}: {timing.Summary()}; {stats.DrawCalls} draw calls, {recorded.Count} recorded, {stats.Shadows} shadows, {stats.Objects} parts, {stats.Triangles} triangles, {stats.Vertices} vertices");
+        return (game, plain, floor, stats);
     }
 
     static unsafe void Replay(SceneRenderer scene, RecordedDraw d)

@@ -109,6 +109,8 @@ public sealed class BlobShadows
                     Vertex(grid, a + 1, alpha); Vertex(grid, a + 3, alpha); Vertex(grid, a + 4, alpha);
                 }
             stats.Shadows++;
+            stats.Triangles += 8;
+            stats.Vertices += 24;
         }
         Rlgl.End();
         Raylib.EndShaderMode();

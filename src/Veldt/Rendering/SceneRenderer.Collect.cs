@@ -149,6 +149,7 @@ public sealed unsafe partial class SceneRenderer
         Raylib.DrawMesh(part.Mesh, _lit.Material, Matrix4x4.Transpose(world));
         Recording?.Add(new RecordedDraw(part.Mesh, new[] { Matrix4x4.Transpose(world) }, false, tint, unlit));
         stats.DrawCalls++;
+        stats.Count(part.Mesh);
     }
 
     void DrawSkinned(GpuMesh.Part part, Matrix4x4 world, SkinnedMeshRenderer r, ref RenderStats stats)
@@ -159,6 +160,7 @@ public sealed unsafe partial class SceneRenderer
         Raylib.DrawMesh(part.Mesh, _litSkinned.Material, Matrix4x4.Transpose(world));
         Recording?.Add(new RecordedDraw(part.Mesh, new[] { Matrix4x4.Transpose(world) }, false, r.Tint, false, bones.ToArray()));
         stats.DrawCalls++;
+        stats.Count(part.Mesh);
     }
 
     void DrawMany(GpuMesh.Part part, List<Matrix4x4> worlds, Color32 tint, bool unlit, ref RenderStats stats)
@@ -171,6 +173,7 @@ public sealed unsafe partial class SceneRenderer
         Recording?.Add(new RecordedDraw(part.Mesh, _scratch[..worlds.Count], true, tint, unlit));
         stats.DrawCalls++;
         stats.Instances += worlds.Count;
+        stats.Count(part.Mesh, worlds.Count);
     }
 
     readonly List<Matrix4x4> _visible = new();

@@ -89,6 +89,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         DrawOpaque(ref stats);
         DrawSky(rs, view, width, height);
         stats.DrawCalls++;
+        stats.Triangles += 2;
+        stats.Vertices += 4;
         _shadows.Reach = Picture.ShadowReach;
         if (_shadows.Reach > 0) _shadows.Draw(world, _shadow, _shadowLocs, rs, view, frustum, ref stats);
         DrawTranslucent(view, ref stats);
