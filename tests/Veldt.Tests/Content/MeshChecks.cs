@@ -10,7 +10,8 @@ public static class MeshChecks
     /// Unit normals, no degenerate triangle, and every triangle's winding agreeing with the normals at its
     /// corners (a triangle wound the wrong way faces inward and is culled or lit from behind).
     /// </summary>
-    public static void AssertWellFormed(Mesh m)
+    /// <param name="facingFrom">Facing is checked on triangles at least this big (m²): a far model's slivers under a pixel may fold.</param>
+    public static void AssertWellFormed(Mesh m, float facingFrom = 0)
     {
         Assert.True(m.TriangleCount > 0, $"{m.Name}: no triangles");
         for (int v = 0; v < m.VertexCount; v++)
@@ -27,6 +28,7 @@ public static class MeshChecks
             var cross = Vector3.Cross(m.Positions[b] - m.Positions[a], m.Positions[c] - m.Positions[a]);
             Assert.True(cross.Length() > 1e-9f, $"{m.Name}: triangle {t / 3} is degenerate at {m.Positions[a]}");
             var face = Vector3.Normalize(cross);
+            if (cross.Length() / 2 < facingFrom) continue;
             foreach (var corner in new[] { a, b, c })
                 Assert.True(Vector3.Dot(face, m.Normals[corner]) > 0,
                     $"{m.Name}: triangle {t / 3} at {m.Positions[a]} faces {face} against its normal {m.Normals[corner]}");

@@ -28,12 +28,26 @@ internal sealed partial class AnimalBlueprint
         Vector3 _headPivot, _headDir, _headUp, _headSide, _cranium;
         int _head;
 
-        public Assembler(SpeciesPlan plan, uint seed)
+        /// <param name="far">Build the far model: the same shapes with a few facets each, small parts left out.</param>
+        public Assembler(SpeciesPlan plan, uint seed, bool far = false)
         {
             _p = plan;
             _seed = seed;
-            _coat = new CoatPainter(plan, seed);
+            _far = far;
+            _coat = new CoatPainter(plan, seed, far && Spotted ? FarSpotShade : 0);
+            if (far)
+            {
+                // Painted bands run along the body and legs: they keep more of their rings than plain coats.
+                Mesh.Along = Patterned ? 0.5f : 0.3f;
+                Mesh.Around = 0.38f;
+                Mesh.SkipBelow = 0.05f;
+            }
         }
+
+        readonly bool _far;
+
+        /// <summary>How far a far model's coat goes towards the spots' ink, standing for the spots it leaves out.</summary>
+        const float FarSpotShade = 0.22f;
 
         static readonly Quaternion Down = MathX.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
 

@@ -20,7 +20,8 @@ internal sealed partial class AnimalBlueprint
         /// </summary>
         void Spots(int body, int neck, IReadOnlyList<(int bone, Vector3 top, Vector3 bottom, float radius)> segments)
         {
-            if (!Spotted || _torsoShapes.Count == 0) return;
+            // The far model's coat is shaded towards the ink instead (CoatPainter).
+            if (!Spotted || _torsoShapes.Count == 0 || _far) return;
             var random = new GameRandom(_seed + 99);
             bool small = _p.Pattern == CoatPattern.Spots;
             float size = small ? 0.02f : 0.032f;

@@ -14,6 +14,7 @@ namespace Veldt.Content.AnimalModels;
 internal sealed partial class AnimalBlueprint
 {
     static readonly MemoCache<Species, AnimalBlueprint> Cache = new();
+    static readonly MemoCache<Species, (Mesh mesh, int[] bones)> FarCache = new();
 
     AnimalBlueprint(SpeciesPlan plan, List<BoneDef> bones, Mesh mesh, int[] vertexBones)
     {
@@ -50,7 +51,9 @@ internal sealed partial class AnimalBlueprint
 
     /// <summary>The blueprint of <paramref name="species"/>, built on first use and shared by every individual.</summary>
     public static AnimalBlueprint For(Species species) =>
-        Cache.Get(species, static s => Create(SpeciesCatalog.Get(s), 0x5EEDu + (uint)s * 7919u));
+        Cache.Get(species, static s => Create(SpeciesCatalog.Get(s), SeedOf(s)));
+
+    static uint SeedOf(Species s) => 0x5EEDu + (uint)s * 7919u;
 
     static AnimalBlueprint Create(SpeciesPlan plan, uint seed)
     {
@@ -58,6 +61,19 @@ internal sealed partial class AnimalBlueprint
         b.Build();
         return new AnimalBlueprint(plan, b.Bones, b.Mesh.Build(plan.DisplayName), b.Mesh.BuildBones());
     }
+
+    /// <summary>
+    /// The species' far model: the same assembler run with a few facets per part and without the parts too small
+    /// to see from afar (eyes, spots), on the same bones, so the same rig and clips move it.
+    /// </summary>
+    public (Mesh Mesh, int[] VertexBones) Far => FarCache.Get(Plan.Species, static s =>
+    {
+        var near = For(s);
+        var b = new Assembler(near.Plan, SeedOf(s), far: true);
+        b.Build();
+        if (b.Bones.Count != near.Bones.Count) throw new InvalidOperationException($"the far {near.Plan.DisplayName} has other bones than the near one");
+        return (b.Mesh.Build(near.Plan.DisplayName + " (far)"), b.Mesh.BuildBones());
+    });
 
     /// <summary>
     /// The mesh in a pose, in the root's space: each vertex moved by its bone's placement in the pose relative

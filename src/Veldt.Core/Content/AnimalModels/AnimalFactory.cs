@@ -62,6 +62,10 @@ public static class AnimalFactory
         });
         var skinned = root.Add<SkinnedMeshRenderer>(r => { r.BlobShadow = ShadowRadius(bp.Plan) * scale; r.Tint = tint; });
         skinned.Bind(bp.Mesh, bp.VertexBones, rig);
+        var far = bp.Far;
+        skinned.BindFar(far.Mesh, far.VertexBones);
+        // Big animals stay detailed farther off: the switch comes at about the same size on screen.
+        skinned.FarDistance = FarDistance * MathF.Max(1, (bp.Mesh.BoundsMax - bp.Mesh.BoundsMin).Length() / 2.5f);
         root.Add<AnimalBody>(b =>
         {
             b.Species = species;
@@ -107,6 +111,12 @@ public static class AnimalFactory
         var death = bp.Clips.First(c => c.Name == ClipNames.Death);
         return bp.Skin(bp.Sample(death, death.Length), "Dead " + bp.Plan.DisplayName);
     });
+
+    /// <summary>Distance at which a model the size of a deer changes to its far mesh.</summary>
+    public const float FarDistance = 35;
+
+    /// <summary>The far mesh of a species: the same generator with few facets, on the same bones.</summary>
+    public static Mesh FarMesh(Species species) => AnimalBlueprint.For(species).Far.Mesh;
 
     /// <summary>The rest-pose mesh of a species (for previews and tests).</summary>
     public static Mesh RestMesh(Species species) => AnimalBlueprint.For(species).Mesh;

@@ -13,11 +13,19 @@ internal sealed class CoatPainter
     readonly SpeciesPlan _plan;
     readonly uint _seed;
 
-    public CoatPainter(SpeciesPlan plan, uint seed)
+    readonly float _spotShade;
+    readonly Color32 _ink;
+
+    /// <param name="spotShade">How far the coat of the torso, neck and legs goes towards the spots' colour (a far model without spots).</param>
+    public CoatPainter(SpeciesPlan plan, uint seed, float spotShade = 0)
     {
         _plan = plan;
         _seed = seed;
+        _spotShade = spotShade;
+        _ink = Color32.Lerp(plan.Accent, plan.Coat, 0.1f);
     }
+
+    Color32 Speckle(Color32 c) => _spotShade > 0 ? Color32.Lerp(c, _ink, _spotShade) : c;
 
     Color32 Vary(Color32 c, Vector3 p)
     {
@@ -32,7 +40,7 @@ internal sealed class CoatPainter
     {
         var under = n.Y < -0.5f || (_plan.RumpPatch && p.Z < -_plan.BodyLength * 0.36f && n.Z < -0.35f && n.Y > -0.6f);
         var baseColor = under ? _plan.Belly : _plan.Coat;
-        return Vary(Pattern(p, n, baseColor, along: p.Z, across: p.Y, under, bandWidth: 1f), p);
+        return Speckle(Vary(Pattern(p, n, baseColor, along: p.Z, across: p.Y, under, bandWidth: 1f), p));
     };
 
     /// <summary>Legs: the coat, ringed for striped species.</summary>
@@ -45,7 +53,7 @@ internal sealed class CoatPainter
             return Vary(MathF.Sin(p.Y * MathF.Tau / 0.16f + p.X * 3) > 0.75f && n.Z < 0.3f ? _plan.Accent : baseColor, p);
         if (_plan.Pattern == CoatPattern.Patches && p.Y < _plan.FrontLegLength * 0.45f)
             return Vary(_plan.Belly, p);
-        return Vary(Pattern(p, n, baseColor, p.Y, p.Z, false, 1f), p);
+        return Speckle(Vary(Pattern(p, n, baseColor, p.Y, p.Z, false, 1f), p));
     };
 
     /// <summary>Neck: bands across the neck for stripes, patches or spots as on the body.</summary>
@@ -54,7 +62,7 @@ internal sealed class CoatPainter
         float s = Vector3.Dot(p - basePoint, direction);
         bool under = n.Y < -0.55f && _plan.Pattern != CoatPattern.Patches;
         var baseColor = under ? _plan.Belly : _plan.Coat;
-        return Vary(Pattern(p, n, baseColor, s, p.X, under, 0.9f), p);
+        return Speckle(Vary(Pattern(p, n, baseColor, s, p.X, under, 0.9f), p));
     };
 
     /// <summary>Head: the coat, a darker or paler muzzle, stripes across the face of striped species.</summary>

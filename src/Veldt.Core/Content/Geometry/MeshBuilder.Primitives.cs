@@ -10,7 +10,11 @@ public sealed partial class MeshBuilder
     /// </summary>
     public void Ellipsoid(Vector3 centre, Quaternion rotation, Vector3 radii, Paint paint, int rings = 8, int segments = 12)
     {
-        rings = Math.Max(3, rings); segments = Math.Max(3, segments);
+        float largest = MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z));
+        if (2 * largest < SkipBelow) return;
+        // A blade-thin shape (an ear, a crest) keeps its facets: a few would cut through it from side to side.
+        bool thin = MathF.Min(radii.X, MathF.Min(radii.Y, radii.Z)) < largest / 4;
+        rings = Math.Max(3, thin ? rings : AlongCount(rings)); segments = Math.Max(3, thin ? segments : AroundCount(segments));
         var pos = new Vector3[rings + 1, segments + 1];
         var nor = new Vector3[rings + 1, segments + 1];
         for (int i = 0; i <= rings; i++)
@@ -24,7 +28,7 @@ public sealed partial class MeshBuilder
                 nor[i, j] = Vector3.Normalize(Vector3.Transform(u / radii, rotation));
             }
         }
-        Grid(pos, nor, paint);
+        Grid(pos, nor, paint, smooth: thin);
     }
 
     /// <summary>
@@ -33,7 +37,8 @@ public sealed partial class MeshBuilder
     /// </summary>
     public void SuperEllipsoid(Vector3 centre, Quaternion rotation, Vector3 radii, float exponent, Paint paint, int rings = 8, int segments = 12)
     {
-        rings = Math.Max(3, rings); segments = Math.Max(3, segments);
+        if (2 * MathF.Max(radii.X, MathF.Max(radii.Y, radii.Z)) < SkipBelow) return;
+        rings = Math.Max(3, AlongCount(rings)); segments = Math.Max(3, AroundCount(segments));
         var pos = new Vector3[rings + 1, segments + 1];
         var nor = new Vector3[rings + 1, segments + 1];
         float e = MathF.Max(2, exponent);
@@ -62,7 +67,7 @@ public sealed partial class MeshBuilder
     /// <summary>A tapered tube from a to b with closed ends, in <paramref name="steps"/> rings along its length (more for painted bands).</summary>
     public void Tube(Vector3 a, Vector3 b, float radiusA, float radiusB, Paint paint, int segments = 8, bool capA = true, bool capB = true, int steps = 1)
     {
-        steps = Math.Max(1, steps);
+        steps = Math.Max(1, AlongCount(steps, least: 1));
         var path = new Vector3[steps + 1];
         var radii = new float[steps + 1];
         for (int k = 0; k <= steps; k++)
@@ -86,7 +91,8 @@ public sealed partial class MeshBuilder
     {
         int n = path.Count;
         if (n < 2) return;
-        segments = Math.Max(3, segments);
+        if (SkipBelow > 0 && Extent(path, radii) < SkipBelow) return;
+        segments = Math.Max(3, AroundCount(segments));
         var tangents = new Vector3[n];
         for (int k = 0; k < n; k++)
         {
@@ -131,12 +137,25 @@ public sealed partial class MeshBuilder
         }
     }
 
+    /// <summary>The largest size of a swept tube: its length or its widest diameter.</summary>
+    static float Extent(IReadOnlyList<Vector3> path, IReadOnlyList<float> radii)
+    {
+        float length = 0, widest = 0;
+        for (int k = 0; k < path.Count; k++)
+        {
+            if (k > 0) length += Vector3.Distance(path[k], path[k - 1]);
+            widest = MathF.Max(widest, 2 * radii[k]);
+        }
+        return MathF.Max(length, widest);
+    }
+
     /// <summary>
     /// A grid of points (rows by columns, each cell counter-clockwise from outside as (i, j), (i, j+1),
     /// (i+1, j+1), (i+1, j)) as triangles: each with its own corners when <see cref="Faceted"/>, else sharing
     /// the grid's vertices, coloured per vertex.
     /// </summary>
-    void Grid(Vector3[,] pos, Vector3[,] nor, Paint paint)
+    /// <param name="smooth">Keep the smooth shape's normals even in a coarse copy (the grid is fine enough for them).</param>
+    void Grid(Vector3[,] pos, Vector3[,] nor, Paint paint, bool smooth = false)
     {
         int rows = pos.GetLength(0), cols = pos.GetLength(1);
         if (Faceted)
@@ -147,6 +166,7 @@ public sealed partial class MeshBuilder
                         nor[i, j], nor[i, j + 1], nor[i + 1, j + 1], nor[i + 1, j], paint);
             return;
         }
+        if (Coarse && !smooth) nor = SurfaceNormals(pos, nor);
         int start = _positions.Count;
         for (int i = 0; i < rows; i++)
             for (int j = 0; j < cols; j++)
@@ -170,6 +190,36 @@ public sealed partial class MeshBuilder
                 Tri(V(i, j), V(i, j + 1), V(i + 1, j + 1));
                 Tri(V(i, j), V(i + 1, j + 1), V(i + 1, j));
             }
+    }
+
+    /// <summary>
+    /// Normals of a coarse grid from its own facets (each corner the area-weighted mean of the facets round it),
+    /// keeping the smooth shape's where the facets leave none (a pole's point).
+    /// </summary>
+    static Vector3[,] SurfaceNormals(Vector3[,] pos, Vector3[,] smooth)
+    {
+        int rows = pos.GetLength(0), cols = pos.GetLength(1);
+        var sum = new Vector3[rows, cols];
+        void Add(int i0, int j0, int i1, int j1, int i2, int j2)
+        {
+            var n = Vector3.Cross(pos[i1, j1] - pos[i0, j0], pos[i2, j2] - pos[i0, j0]);
+            sum[i0, j0] += n; sum[i1, j1] += n; sum[i2, j2] += n;
+        }
+        for (int i = 0; i < rows - 1; i++)
+            for (int j = 0; j < cols - 1; j++)
+            {
+                Add(i, j, i, j + 1, i + 1, j + 1);
+                Add(i, j, i + 1, j + 1, i + 1, j);
+            }
+        // The seam column repeats the first: both sides of it are one corner.
+        for (int i = 0; i < rows; i++)
+            if (Vector3.DistanceSquared(pos[i, 0], pos[i, cols - 1]) < 1e-12f)
+                sum[i, 0] = sum[i, cols - 1] = sum[i, 0] + sum[i, cols - 1];
+        var result = new Vector3[rows, cols];
+        for (int i = 0; i < rows; i++)
+            for (int j = 0; j < cols; j++)
+                result[i, j] = sum[i, j].LengthSquared() > 1e-14f ? Vector3.Normalize(sum[i, j]) : smooth[i, j];
+        return result;
     }
 
     /// <summary>A box of the given size, turned by <paramref name="rotation"/>, with flat faces.</summary>

@@ -27,6 +27,24 @@ public sealed partial class MeshBuilder
     /// </summary>
     public bool Faceted { get; set; } = true;
 
+    /// <summary>
+    /// Scales on the counts the curved primitives are asked for, for a coarser copy of a model from the same code:
+    /// <see cref="Along"/> on rings and steps (along a shape's axis), <see cref="Around"/> on segments (round it).
+    /// Rings keep at least 3 (a tube at least 1 step), segments at least 4: three round a tube would leave its facets
+    /// at such angles that no normal suits them all.
+    /// </summary>
+    public float Along { get; set; } = 1;
+    public float Around { get; set; } = 1;
+
+    /// <summary>Curved primitives smaller than this in every direction (eyes, spots) are left out of a coarse copy.</summary>
+    public float SkipBelow { get; set; }
+
+    int AlongCount(int n, int least = 3) => Along == 1 ? n : Math.Max(least, (int)MathF.Round(n * Along));
+    int AroundCount(int n) => Around == 1 ? n : Math.Max(Math.Min(n, 4), (int)MathF.Round(n * Around));
+
+    /// <summary>A coarse copy: its few big facets take the normals of their own surface, not of the smooth shape.</summary>
+    bool Coarse => Along != 1 || Around != 1;
+
     public int VertexCount => _positions.Count;
     public int TriangleCount => _indices.Count / 3;
 
@@ -41,6 +59,13 @@ public sealed partial class MeshBuilder
         var centre = (a + b + c) / 3f;
         var faceNormal = Vector3.Normalize(cross);
         var color = paint(centre, faceNormal);
+        if (Coarse)
+        {
+            // A facet much coarser than the smooth shape can face away from the shape's normal at a corner.
+            na = Vector3.Dot(na, faceNormal) > 0.05f ? na : faceNormal;
+            nb = Vector3.Dot(nb, faceNormal) > 0.05f ? nb : faceNormal;
+            nc = Vector3.Dot(nc, faceNormal) > 0.05f ? nc : faceNormal;
+        }
         int i = _positions.Count;
         _positions.Add(a); _positions.Add(b); _positions.Add(c);
         _normals.Add(SafeNormal(na, faceNormal)); _normals.Add(SafeNormal(nb, faceNormal)); _normals.Add(SafeNormal(nc, faceNormal));

@@ -19,10 +19,16 @@ public static class EnvironmentBuilder
     const int Resolution = 181;
 
     sealed record Content(EnvironmentStyle Style, TerrainShape Shape, Heightmap Heights, Mesh Terrain, Mesh? Water, Mesh Static,
-        IReadOnlyList<(Mesh mesh, List<Matrix4x4> instances, float drawDistance, float shadow)> Instanced,
+        IReadOnlyList<Plants> Instanced,
         IReadOnlyList<(Vector3 at, float radius, float height)> Trunks);
 
     static readonly MemoCache<(int, ulong), Content> Cache = new();
+
+    /// <summary>One kind of plant: its mesh and far mesh, where it stands, how far it is drawn and thins, its shadow.</summary>
+    sealed record Plants(Mesh Mesh, Mesh? Far, float FarDistance, List<Matrix4x4> Instances, float DrawDistance, float ThinFrom, float Shadow);
+
+    /// <summary>Distances at which bushes and trees change to their far meshes, and grass begins to thin.</summary>
+    public const float BushFarDistance = 45, TreeFarDistance = 70, GrassThinFrom = 30;
 
     /// <summary>Builds environment <paramref name="environmentId"/> (1, 2 or 3; 0 gives the first) and returns its handle.</summary>
     public static HuntingGround Build(World world, int environmentId, ulong seed)
@@ -49,15 +55,18 @@ public static class EnvironmentBuilder
         if (content.Water != null)
             world.Create("Water", root.Transform).Add<MeshRenderer>(r => r.Mesh = content.Water);
         world.Create("Fence and rocks", root.Transform).Add<MeshRenderer>(r => r.Mesh = content.Static);
-        foreach (var (mesh, instances, distance, shadow) in content.Instanced)
-            world.Create(mesh.Name, root.Transform).Add<InstancedMeshRenderer>(r =>
+        foreach (var p in content.Instanced)
+            world.Create(p.Mesh.Name, root.Transform).Add<InstancedMeshRenderer>(r =>
             {
-                r.Mesh = mesh;
-                r.Instances.AddRange(instances);
-                r.DrawDistance = distance;
-                r.BlobShadow = shadow;
+                r.Mesh = p.Mesh;
+                r.FarMesh = p.Far;
+                r.FarDistance = p.FarDistance;
+                r.ThinFrom = p.ThinFrom;
+                r.Instances.AddRange(p.Instances);
+                r.DrawDistance = p.DrawDistance;
+                r.BlobShadow = p.Shadow;
                 // The plants without a crown's shadow are the undergrowth.
-                r.Undergrowth = shadow == 0;
+                r.Undergrowth = p.Shadow == 0;
                 r.Version++;
             });
         var trunks = world.Create("Tree trunks", root.Transform);
@@ -88,10 +97,10 @@ public static class EnvironmentBuilder
         var water = WaterMesh(style, shape);
         var random = new GameRandom(seed * 31 + (ulong)style.Id * 1013);
         var placer = new Placer(heights, shape, random);
-        var instanced = new List<(Mesh, List<Matrix4x4>, float, float)>
+        var instanced = new List<Plants>
         {
-            (PlantMeshes.GrassTuft(style.TuftColor), placer.Scatter(style.Tufts, TerrainShape.HalfExtent + 20, 0.7f, 1.4f, clearOfStart: 2), 140f, 0f),
-            (PlantMeshes.Bush(style.BushColor), placer.Scatter(style.Bushes, TerrainShape.HalfExtent + 40, 0.7f, 1.6f, clearOfStart: 6), 320f, 0f),
+            new(PlantMeshes.GrassTuft(style.TuftColor), null, 0, placer.Scatter(style.Tufts, TerrainShape.HalfExtent + 20, 0.7f, 1.4f, clearOfStart: 2), 140f, GrassThinFrom, 0f),
+            new(PlantMeshes.Bush(style.BushColor), PlantMeshes.FarBush(style.BushColor), BushFarDistance, placer.Scatter(style.Bushes, TerrainShape.HalfExtent + 40, 0.7f, 1.6f, clearOfStart: 6), 320f, 0, 0f),
         };
         var trunks = new List<(Vector3, float, float)>();
         foreach (var (kind, count) in style.Trees)
@@ -105,7 +114,7 @@ public static class EnvironmentBuilder
             // A soft shadow as wide as most of the crown.
             var tree = PlantMeshes.Tree(kind);
             float crown = 0.4f * MathF.Max(tree.BoundsMax.X - tree.BoundsMin.X, tree.BoundsMax.Z - tree.BoundsMin.Z);
-            instanced.Add((tree, list, 900f, crown));
+            instanced.Add(new(tree, PlantMeshes.FarTree(kind), TreeFarDistance, list, 900f, 0, crown));
         }
         var fixedScenery = new MeshBuilder();
         Fence(fixedScenery, heights);

@@ -38,9 +38,10 @@ public static class PlantMeshes
     });
 
     /// <summary>A round shrub of a few leafy lumps, about a metre high.</summary>
-    public static Mesh Bush(Color32 color) => Cached("bush" + color, () =>
+    public static Mesh Bush(Color32 color) => Cached("bush" + color, () => BushInto(new MeshBuilder(), color));
+
+    static Mesh BushInto(MeshBuilder b, Color32 color)
     {
-        var b = new MeshBuilder();
         var r = new GameRandom(11);
         var paint = Varied(color, 3, 0.25f);
         for (int i = 0; i < 5; i++)
@@ -50,17 +51,33 @@ public static class PlantMeshes
             b.Ellipsoid(c, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a), new Vector3(r.Range(0.45f, 0.65f), r.Range(0.4f, 0.55f), r.Range(0.45f, 0.65f)), paint, 4, 7);
         }
         return b.Build("Bush");
-    });
+    }
 
-    public static Mesh Tree(TreeKind kind) => Cached("tree" + kind, () => kind switch
+    /// <summary>The bush seen from afar: the same lumps with fewer facets.</summary>
+    public static Mesh FarBush(Color32 color) => Cached("far bush" + color, () => Coarse(b => BushInto(b, color), 0.75f, 0.6f, "Bush (far)"));
+
+    public static Mesh Tree(TreeKind kind) => Cached("tree" + kind, () => TreeOf(kind, new MeshBuilder()));
+
+    /// <summary>The tree seen from afar: the same trunk, branches and crowns with fewer facets.</summary>
+    public static Mesh FarTree(TreeKind kind) => Cached("far tree" + kind, () => Coarse(b => TreeOf(kind, b), 0.6f, 0.55f, null));
+
+    static Mesh TreeOf(TreeKind kind, MeshBuilder b) => kind switch
     {
-        TreeKind.Acacia => Acacia(),
-        TreeKind.Baobab => Baobab(),
-        TreeKind.Broadleaf => Broadleaf(),
-        TreeKind.Conifer => Conifer(false),
-        TreeKind.SnowyConifer => Conifer(true),
-        _ => Bare(),
-    });
+        TreeKind.Acacia => Acacia(b),
+        TreeKind.Baobab => Baobab(b),
+        TreeKind.Broadleaf => Broadleaf(b),
+        TreeKind.Conifer => Conifer(b, false),
+        TreeKind.SnowyConifer => Conifer(b, true),
+        _ => Bare(b),
+    };
+
+    /// <summary>A model built again with its curved parts' rings and segments scaled down.</summary>
+    static Mesh Coarse(Func<MeshBuilder, Mesh> build, float along, float around, string? name)
+    {
+        var b = new MeshBuilder { Along = along, Around = around };
+        var mesh = build(b);
+        return name == null ? new Mesh(mesh.Name + " (far)", mesh.Positions, mesh.Normals, mesh.Colors, mesh.Indices) : new Mesh(name, mesh.Positions, mesh.Normals, mesh.Colors, mesh.Indices);
+    }
 
     /// <summary>Radius of the trunk at the foot, for the tree's collider.</summary>
     public static float TrunkRadius(TreeKind kind) => kind switch
@@ -71,9 +88,8 @@ public static class PlantMeshes
         _ => 0.25f,
     };
 
-    static Mesh Acacia()
+    static Mesh Acacia(MeshBuilder b)
     {
-        var b = new MeshBuilder();
         var bark = Varied(Color32.Hex(0x5A4632), 1);
         b.Sweep(new[] { Vector3.Zero, new Vector3(0.2f, 2.2f, 0.1f), new Vector3(-0.1f, 4.2f, 0) }, new[] { 0.24f, 0.17f, 0.12f }, bark, 7);
         foreach (var (dx, dz) in new[] { (2.2f, 0.6f), (-1.8f, 1.2f), (0.3f, -2.1f) })
@@ -85,9 +101,8 @@ public static class PlantMeshes
         return b.Build("Acacia");
     }
 
-    static Mesh Baobab()
+    static Mesh Baobab(MeshBuilder b)
     {
-        var b = new MeshBuilder();
         var bark = Varied(Color32.Hex(0x8C7B6A), 4);
         b.Sweep(new[] { new Vector3(0, -0.2f, 0), new Vector3(0, 2.5f, 0), new Vector3(0, 5.5f, 0), new Vector3(0, 7.2f, 0) }, new[] { 1.35f, 1.2f, 0.95f, 0.7f }, bark, 12);
         var leaves = Varied(Color32.Hex(0x67773A), 5, 0.3f);
@@ -101,9 +116,8 @@ public static class PlantMeshes
         return b.Build("Baobab");
     }
 
-    static Mesh Broadleaf()
+    static Mesh Broadleaf(MeshBuilder b)
     {
-        var b = new MeshBuilder();
         var bark = Varied(Color32.Hex(0x5B4636), 6);
         b.Sweep(new[] { Vector3.Zero, new Vector3(0.1f, 2.5f, 0), new Vector3(0, 4.6f, 0.1f) }, new[] { 0.32f, 0.22f, 0.15f }, bark, 7);
         var leaves = Varied(Color32.Hex(0x4A7A30), 7, 0.35f);
@@ -117,9 +131,8 @@ public static class PlantMeshes
         return b.Build("Broadleaf");
     }
 
-    static Mesh Conifer(bool snowy)
+    static Mesh Conifer(MeshBuilder b, bool snowy)
     {
-        var b = new MeshBuilder();
         b.Tube(new Vector3(0, -0.2f, 0), new Vector3(0, 2f, 0), 0.26f, 0.2f, Varied(Color32.Hex(0x4E3B2C), 8), 6);
         var green = Color32.Hex(snowy ? 0x2B4A33u : 0x2F5532u);
         var snow = Color32.Hex(0xEEF3F8);
@@ -132,9 +145,8 @@ public static class PlantMeshes
         return b.Build(snowy ? "Snowy conifer" : "Conifer");
     }
 
-    static Mesh Bare()
+    static Mesh Bare(MeshBuilder b)
     {
-        var b = new MeshBuilder();
         var bark = Varied(Color32.Hex(0x6B6058), 10);
         var r = new GameRandom(13);
         void Branch(Vector3 from, Vector3 dir, float length, float radius, int depth)

@@ -23,6 +23,25 @@ public sealed class SkinnedMeshRenderer : Behaviour
 
     public Color32 Tint { get; set; } = Color32.White;
 
+    /// <summary>
+    /// A coarser mesh on the same rig for when the model is small on screen, with the bone of each of its
+    /// vertices; null when there is none. The renderer switches to it beyond <see cref="FarDistance"/>.
+    /// </summary>
+    public Mesh? FarMesh { get; private set; }
+    public int[]? FarVertexBones { get; private set; }
+
+    /// <summary>Distance (at the renderer's base field of view) beyond which the far mesh stands in for the full one.</summary>
+    public float FarDistance { get; set; } = 35;
+
+    /// <summary>Sets the far mesh; its vertices follow the same rig as the full mesh's.</summary>
+    public void BindFar(Mesh farMesh, int[] vertexBones)
+    {
+        if (vertexBones.Length != farMesh.VertexCount) throw new ArgumentException("One bone per vertex is needed.");
+        if (Rig != null) foreach (var b in vertexBones) if (b < 0 || b >= Rig.Count) throw new ArgumentException("A far vertex follows a bone the rig does not have.");
+        FarMesh = farMesh;
+        FarVertexBones = vertexBones;
+    }
+
     /// <summary>Radius of the soft round shadow drawn on the ground below, or 0 for none.</summary>
     public float BlobShadow { get; set; }
 
