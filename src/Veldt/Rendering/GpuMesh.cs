@@ -60,7 +60,7 @@ public sealed unsafe class GpuMesh : IDisposable
         Translucent = mesh.Colors.Any(c => c.A < 255);
         Center = (mesh.BoundsMin + mesh.BoundsMax) / 2;
         Radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2;
-        foreach (var sp in MeshSplitter.ForDrawing(mesh))
+        foreach (var sp in MeshSplitter.ForDrawing(mesh, dynamic, _vertexBones))
         {
             int n = sp.Vertices.Length;
             var m = new RlMesh { VertexCount = n, TriangleCount = sp.Indices.Length / 3 };
@@ -97,7 +97,8 @@ public sealed unsafe class GpuMesh : IDisposable
     /// <summary>Brings the copy up to the mesh's current vertices.</summary>
     internal void Refresh(Veldt.Platform.Engine.Rendering.Mesh mesh)
     {
-        if (!ReferenceEquals(_indices, mesh.Indices) || _vertexCount != mesh.VertexCount)
+        // A copy sent welded holds one vertex for corners that were alike when it was made: changed, it is sent whole.
+        if (!Dynamic || !ReferenceEquals(_indices, mesh.Indices) || _vertexCount != mesh.VertexCount)
         {
             Release();
             Disposed = false;

@@ -19,21 +19,65 @@ public static class MeshSplitter
     /// </summary>
     public const int PatchThreshold = 8000, PatchVertices = 3000;
 
-    /// <summary>Parts for drawing: whole below <see cref="PatchThreshold"/>, else ground patches.</summary>
-    public static List<Part> ForDrawing(Mesh mesh) =>
-        Split(mesh, mesh.VertexCount > PatchThreshold ? PatchVertices : MaxVertices);
+    /// <summary>
+    /// Parts for drawing: whole below <see cref="PatchThreshold"/>, else ground patches. Unless the mesh changes
+    /// after upload (<paramref name="dynamic"/>), corners that are the same vertex in every respect (position,
+    /// normal, colour and, for a skinned mesh, bone) are sent once: the picture is the same, the card's vertex work
+    /// is not.
+    /// </summary>
+    public static List<Part> ForDrawing(Mesh mesh, bool dynamic = false, int[]? vertexBones = null)
+    {
+        var indices = dynamic ? mesh.Indices : Welded(mesh, vertexBones);
+        int used = dynamic ? mesh.VertexCount : CountUsed(indices, mesh.VertexCount);
+        return Split(mesh, used > PatchThreshold && !Compact(mesh) ? PatchVertices : MaxVertices, indices);
+    }
+
+    /// <summary>A mesh small on the ground (an animal, a tree) is never cut into patches: all its parts are seen together.</summary>
+    static bool Compact(Mesh mesh)
+    {
+        var size = mesh.BoundsMax - mesh.BoundsMin;
+        return MathF.Max(size.X, size.Z) < 30;
+    }
+
+    static int CountUsed(int[] indices, int vertexCount)
+    {
+        var seen = new bool[vertexCount];
+        int n = 0;
+        foreach (var i in indices) if (!seen[i]) { seen[i] = true; n++; }
+        return n;
+    }
+
+    /// <summary>The triangles with every vertex replaced by the first vertex identical to it.</summary>
+    public static int[] Welded(Mesh mesh, int[]? vertexBones = null)
+    {
+        var first = new Dictionary<(Vector3, Vector3, Color32, int), int>(mesh.VertexCount);
+        var canonical = new int[mesh.VertexCount];
+        bool any = false;
+        for (int v = 0; v < mesh.VertexCount; v++)
+        {
+            var key = (mesh.Positions[v], mesh.Normals[v], mesh.Colors[v], vertexBones?[v] ?? 0);
+            if (!first.TryGetValue(key, out int c)) first[key] = c = v;
+            canonical[v] = c;
+            any |= c != v;
+        }
+        if (!any) return mesh.Indices;
+        var result = new int[mesh.Indices.Length];
+        for (int i = 0; i < result.Length; i++) result[i] = canonical[mesh.Indices[i]];
+        return result;
+    }
 
     /// <summary>One part: which source vertices it holds, and its triangles in its own numbering.</summary>
     public sealed record Part(int[] Vertices, ushort[] Indices, Vector3 BoundsMin, Vector3 BoundsMax);
 
     /// <param name="targetVertices">Aim for parts about this big (smaller than <see cref="MaxVertices"/>).</param>
-    public static List<Part> Split(Mesh mesh, int targetVertices = 32768)
+    /// <param name="indices">The triangles to split (the mesh's own when null).</param>
+    public static List<Part> Split(Mesh mesh, int targetVertices = 32768, int[]? indices = null)
     {
         targetVertices = Math.Clamp(targetVertices, 3, MaxVertices);
-        var idx = mesh.Indices;
+        var idx = indices ?? mesh.Indices;
         int triangles = idx.Length / 3;
         var order = Enumerable.Range(0, triangles).ToArray();
-        if (mesh.VertexCount > targetVertices) SortByPatch(mesh, order, targetVertices);
+        if (mesh.VertexCount > targetVertices) SortByPatch(mesh, idx, order, targetVertices);
 
         var parts = new List<Part>();
         var local = new int[mesh.VertexCount];
@@ -69,9 +113,9 @@ public static class MeshSplitter
     /// Orders triangles by the ground cell their centre falls in, cells taken in Z order so that a run of them is
     /// a compact square block (a quadtree node) rather than a strip.
     /// </summary>
-    static void SortByPatch(Mesh mesh, int[] order, int targetVertices)
+    static void SortByPatch(Mesh mesh, int[] idx, int[] order, int targetVertices)
     {
-        var p = mesh.Positions; var idx = mesh.Indices;
+        var p = mesh.Positions;
         int cells = 1;
         while (cells < 1024 && (double)mesh.VertexCount / (cells * cells) > targetVertices / 4.0) cells *= 2;
         var size = mesh.BoundsMax - mesh.BoundsMin;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Veldt.Platform.Engine.Maths;
 using Veldt.Platform.Engine.Rendering;
 using Veldt.Platform.Engine.Scene;
 
@@ -26,8 +27,17 @@ public sealed unsafe partial class SceneRenderer
     readonly List<(GpuMesh.Part part, Matrix4x4 world, SkinnedMeshRenderer r)> _skinned = new();
     Matrix4x4[] _scratch = new Matrix4x4[256];
 
+    readonly LodChoices _lods = new();
+    float _lodScale = 1, _fogEnd = float.MaxValue;
+
+    /// <summary>The field of view at which switch distances hold as given; a narrower (zoomed) view keeps detail farther.</summary>
+    public const float BaseFieldOfView = 60;
+
     void Collect(World world, ViewSetup view, Frustum frustum, ref RenderStats stats)
     {
+        // Distances are judged at the base field of view: a zoomed view brings models nearer, a wide one farther.
+        _lodScale = MathF.Tan(view.FieldOfView * MathX.Deg2Rad / 2) / MathF.Tan(BaseFieldOfView * MathX.Deg2Rad / 2) / MathF.Max(0.05f, Picture.LodBias);
+        _fogEnd = FogRange(world.Render).Y;
         foreach (var list in _batches.Values) list.Clear();
         _single.Clear(); _translucent.Clear(); _viewModels.Clear(); _instanced.Clear(); _skinned.Clear();
         _shadows.Begin();
@@ -56,11 +66,15 @@ public sealed unsafe partial class SceneRenderer
             var c = Vector3.Transform((bind.BoundsMin + bind.BoundsMax) / 2, m);
             float radius = (bind.BoundsMax - bind.BoundsMin).Length() * 0.75f * MaxScale(m);
             if (!frustum.Sees(c, radius) || BeyondView(c, radius)) { stats.Culled++; continue; }
+            float distance = Vector3.Distance(c, view.Position);
+            // Wholly inside the fog it is the fog's colour: neither model nor shadow would show.
+            if (distance - radius > _fogEnd) { stats.Culled++; continue; }
             if (r.BlobShadow > 0) _shadows.Add(r.Object, bind, m, r.BlobShadow);
             if (r.Rig.Count <= LitProgram.MaxBones)
             {
                 // Skinned on the card: the rest-pose mesh is uploaded once and the bones follow the pose.
-                var g = _cache.For(bind, _frame, vertexBones: r.VertexBones);
+                bool far = _lods.Far(r, distance * _lodScale);
+                var g = far ? _cache.For(r.FarMesh!, _frame, vertexBones: r.FarVertexBones) : _cache.For(bind, _frame, vertexBones: r.VertexBones);
                 if (g == null) continue;
                 foreach (var p in g.Parts) _skinned.Add((p, m, r));
                 stats.Objects += g.Parts.Count;
@@ -176,29 +190,52 @@ public sealed unsafe partial class SceneRenderer
         stats.Count(part.Mesh, worlds.Count);
     }
 
-    readonly List<Matrix4x4> _visible = new();
+    readonly List<Matrix4x4> _visible = new(), _visibleFar = new();
+
+    /// <summary>The share of an instance's thinning distance over which it shrinks away before it goes.</summary>
+    const float ThinFade = 0.2f;
 
     void DrawInstancedRenderer(InstancedMeshRenderer r, GpuMesh g, ref RenderStats stats)
     {
         var camPos = _viewPos;
         float maxD = MathF.Min(r.DrawDistance, Picture.ViewDistance);
-        bool thin = r.Undergrowth && Picture.Vegetation < 1;
-        foreach (var p in g.Parts)
+        bool sparse = r.Undergrowth && Picture.Vegetation < 1;
+        var far = r.FarMesh != null ? _cache.For(r.FarMesh, _frame) : null;
+        float thin = r.ThinFrom * Picture.LodBias;
+        _visible.Clear();
+        _visibleFar.Clear();
+        var localC = g.Center;
+        float localR = g.Radius;
+        var instances = r.Instances;
+        for (int i = 0; i < instances.Count; i++)
         {
-            _visible.Clear();
-            var localC = (p.BoundsMin + p.BoundsMax) / 2;
-            float localR = (p.BoundsMax - p.BoundsMin).Length() / 2;
-            for (int i = 0; i < r.Instances.Count; i++)
+            if (sparse && !Picture.Keeps(i)) continue;
+            var m = instances[i];
+            var c = Vector3.Transform(localC, m);
+            float rad = localR * MaxScale(m);
+            float d2 = Vector3.DistanceSquared(c, camPos);
+            if (d2 > (maxD + rad) * (maxD + rad) || !_frustum.Sees(c, rad)) { stats.Culled++; continue; }
+            float d = MathF.Sqrt(d2) * _lodScale;
+            if (r.ThinFrom > 0 && d > thin)
             {
-                if (thin && !Picture.Keeps(i)) continue;
-                var m = r.Instances[i];
-                var c = Vector3.Transform(localC, m);
-                float rad = localR * MaxScale(m);
-                if (Vector3.DistanceSquared(c, camPos) > (maxD + rad) * (maxD + rad) || !_frustum.Sees(c, rad)) { stats.Culled++; continue; }
-                _visible.Add(m);
+                // Each instance has its own distance to go at, spread evenly (golden-ratio steps), so the same ones stay.
+                float keep = thin / ThinShare(i);
+                if (d >= keep) { stats.Culled++; continue; }
+                float grow = (keep - d) / (ThinFade * keep);
+                if (grow < 1) m = Matrix4x4.CreateScale(grow) * m;
             }
-            if (_visible.Count > 0) DrawMany(p, _visible, r.Tint, unlit: false, ref stats);
+            if (far != null && d > r.FarDistance) _visibleFar.Add(m);
+            else _visible.Add(m);
         }
+        if (_visible.Count > 0) foreach (var p in g.Parts) DrawMany(p, _visible, r.Tint, unlit: false, ref stats);
+        if (_visibleFar.Count > 0) foreach (var p in far!.Parts) DrawMany(p, _visibleFar, r.Tint, unlit: false, ref stats);
+    }
+
+    /// <summary>Instance <paramref name="i"/>'s place in the thinning, in (0, 1]: the first ones stay longest.</summary>
+    public static float ThinShare(int i)
+    {
+        float f = (i * 0.618034f) % 1f;
+        return MathF.Max(f, 1e-3f);
     }
 
     Vector3 _viewPos;
