@@ -51,7 +51,7 @@ public sealed class AnimalDamage : CharacterDamage
 
     protected override void Die(in DamageInfo death)
     {
-        if (DeadLion != null) World.Instantiate(DeadLion, Transform.Position, Transform.Rotation);
+        if (DeadLion != null) Remains = World.Instantiate(DeadLion, Transform.Position, Transform.Rotation);
         gameMaster ??= FindGameMaster();
         if (DataCentre.SelectedMode == 0)
         {

@@ -21,6 +21,11 @@ namespace Veldt.Hunt;
 /// reach, fires while the sights are on it (pulling the trigger again and again for weapons that fire one shot
 /// per press), and reloads an empty weapon.
 /// <para>
+/// With a rifle, whose bullets fly and drop, it aims where the animal will be when the bullet gets there (its
+/// movement over the last frame, carried on for the bullet's flight) and above it by the drop at that distance,
+/// and fires while the sights are on that point and the line to the animal is clear.
+/// </para>
+/// <para>
 /// When another huntable animal stands in the line of fire it takes that one instead, as a player shoots what
 /// is in front of them. When something else blocks the line (a rock, a tree, a rise of the ground, a protected
 /// animal) for a moment while the sights are on the target, it steps sideways and closes in, to the other side
@@ -41,6 +46,9 @@ public sealed class AutoHunter
     float _stuckFor, _dodgeFor;
     float _blockedFor, _flankFor;
     bool _flankLeft;
+    SceneObject? _tracked;
+    Vector3 _trackedAt, _trackedVelocity;
+    double _trackedTime;
 
     /// <summary>The animal being hunted, if any.</summary>
     public SceneObject? Target { get; private set; }
@@ -62,7 +70,8 @@ public sealed class AutoHunter
         }
         var weapon = _weapons!.CurrentWeapon;
         var camera = _weapons.cameraObject?.Transform ?? _player.Transform;
-        var aim = AimPoint(Target);
+        var body = AimPoint(Target);
+        var aim = Lead(world, weapon, camera.Position, body);
         var to = aim - camera.Position;
         float flat = new Vector2(to.X, to.Z).Length();
         float wantYaw = PlayerLook.HeadingOf(to);
@@ -78,7 +87,7 @@ public sealed class AutoHunter
         float engage = EngageDistance(weapon, Target);
         bool inRange = weapon != null && flat <= engage * 1.3f;
         var struck = weapon != null ? InSights(world, camera, weapon) : null;
-        bool onTarget = inRange && struck == Target;
+        bool onTarget = inRange && (aim == body ? struck == Target : OnLead(world, camera, aim, body, Target));
         if (inRange && struck != null && struck != Target && Huntable(struck))
         {
             // Shoot what stands in front.
@@ -110,6 +119,47 @@ public sealed class AutoHunter
             if (weapon.Reserve > 0) input.Tap(Key.R);
             else input.Tap(Key.Q);
         }
+    }
+
+    /// <summary>
+    /// Where to aim a rifle at an animal whose body is at <paramref name="body"/>: where the body will be when the
+    /// bullet arrives (one frame to fire, then the flight), raised by the drop at that distance. A weapon whose
+    /// bullets strike at once aims at the body itself.
+    /// </summary>
+    Vector3 Lead(World world, Weapon? weapon, Vector3 from, Vector3 body)
+    {
+        var now = Target!.Transform.Position;
+        double time = world.Clock.Time;
+        if (_tracked != Target) (_tracked, _trackedVelocity) = (Target, Vector3.Zero);
+        else if (time > _trackedTime) _trackedVelocity = (now - _trackedAt) / (float)(time - _trackedTime);
+        (_trackedAt, _trackedTime) = (now, time);
+        if (weapon == null || !weapon.Spec.Flies) return body;
+        var spec = weapon.Spec;
+        var ahead = body;
+        for (int i = 0; i < 2; i++)
+        {
+            float flight = Ballistics.FlightSeconds(spec.MuzzleSpeed, spec.ZeroDistance, Vector3.Distance(from, ahead));
+            ahead = body + _trackedVelocity * (flight + world.Clock.DeltaTime);
+        }
+        return ahead + new Vector3(0, Ballistics.DropBelowSight(spec.MuzzleSpeed, spec.ZeroDistance, Vector3.Distance(from, ahead)), 0);
+    }
+
+    /// <summary>
+    /// Leading a rifle: the sights are within a third of the animal's size of the lead point and nothing stands
+    /// between the muzzle and the animal.
+    /// </summary>
+    bool OnLead(World world, Transform camera, Vector3 aim, Vector3 body, SceneObject target)
+    {
+        var sight = Vector3.Transform(Vector3.UnitZ, ShooterAim.Of(camera, _weapons!.Kick));
+        var want = aim - camera.Position;
+        var size = LargestCollider(target) is { } c ? c.Bounds.max - c.Bounds.min : Vector3.One;
+        float tolerance = MathF.Min(size.Y, MathF.Min(size.X, size.Z)) / 3;
+        if (Vector3.Cross(sight, want).Length() > tolerance || Vector3.Dot(sight, want) <= 0) return false;
+        var toBody = body - camera.Position;
+        if (!world.Physics.Raycast(camera.Position, toBody, toBody.Length() + 1, out var hit, _player)) return true;
+        for (var o = hit.Collider.Object; o != null; o = o.Parent)
+            if (o == target) return true;
+        return false;
     }
 
     bool FindPlayer(World world)

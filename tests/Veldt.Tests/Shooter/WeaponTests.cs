@@ -49,6 +49,12 @@ public class WeaponTests
         using var _ = t;
         t.World.Input.TapButton(MouseButton.Left);
         t.Step();
+        if (spec.Flies)
+        {
+            // A rifle's bullet is on its way for the 12 ms it takes to cover the 10 m: it strikes in the next frame.
+            Assert.Empty(target.Hits);
+            t.Step();
+        }
         Assert.Equal(pellets, target.Hits.Count);
         Assert.All(target.Hits, d => Assert.Equal(spec.Damage, d));
         Assert.Equal(spec.MagazineSize - 1, weapon.Ammo);

@@ -5,6 +5,7 @@ using Veldt.Platform.Engine.Maths;
 using Veldt.Platform.Engine.Physics;
 using Veldt.Platform.Engine.Rendering;
 using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Vitals;
 
 namespace Veldt.Content.AnimalModels;
 
@@ -13,7 +14,7 @@ namespace Veldt.Content.AnimalModels;
 /// <see cref="ClipPlayer"/> with every clip of <see cref="ClipNames"/>, one <see cref="SkinnedMeshRenderer"/>
 /// that draws the whole animal in one call, and an <see cref="AnimalBody"/>; below it a hierarchy of bone
 /// objects ("Body", "Neck", "Head", "FrontLeftUpper"...), the hit zones among them carrying a collider and a
-/// <see cref="BodyPart"/>. The same species and seed always give the same animal; seed 0 is the species'
+/// <see cref="BodyPart"/>, and an <see cref="OrganSet"/> whose organs ride on those bones. The same species and seed always give the same animal; seed 0 is the species'
 /// plain model, other seeds vary its size (the root's scale) and shade (the renderer's tint) by a few per
 /// cent, so every individual shares its species' mesh and clips.
 /// </summary>
@@ -66,6 +67,11 @@ public static class AnimalFactory
         skinned.BindFar(far.Mesh, far.VertexBones);
         // Big animals stay detailed farther off: the switch comes at about the same size on screen.
         skinned.FarDistance = FarDistance * MathF.Max(1, (bp.Mesh.BoundsMax - bp.Mesh.BoundsMin).Length() / 2.5f);
+        // The organs belong to the body (its bones), not to any one mesh that draws it.
+        root.Add<OrganSet>(o =>
+        {
+            foreach (var organ in bp.Organs) o.Organs.Add(new OrganVolume(organ.Organ, bones[organ.Bone], organ.Center, organ.Radii));
+        });
         root.Add<AnimalBody>(b =>
         {
             b.Species = species;

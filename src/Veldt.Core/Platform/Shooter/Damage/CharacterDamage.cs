@@ -2,6 +2,7 @@ using System.Numerics;
 using Veldt.Platform.Engine.Animation;
 using Veldt.Platform.Engine.Physics;
 using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Vitals;
 using Veldt.Platform.Shooter.Weapons;
 
 namespace Veldt.Platform.Shooter.Damage;
@@ -51,6 +52,9 @@ public class CharacterDamage : Behaviour
     double _reactionUntil = double.NegativeInfinity;
 
     public bool IsDead { get; private set; }
+
+    /// <summary>What the death left in the character's place (a dead body the game puts there), or null.</summary>
+    public SceneObject? Remains { get; protected set; }
 
     /// <summary>True while the hit reaction runs.</summary>
     public bool IsReacting => !IsDead && Timing.Time < _reactionUntil;
@@ -183,11 +187,24 @@ public class CharacterDamage : Behaviour
         string? weapon = null;
         if (shot is { } s) (weaponIndex, weapon) = (s.WeaponIndex, s.Weapon);
         else if (damage.IsPlayer && arms?.CurrentWeapon is { } held) (weaponIndex, weapon) = (arms.Current, held.Spec.Name);
+        IReadOnlyList<OrganPass> organs = Array.Empty<OrganPass>();
+        var grade = ShotGrade.None;
+        if (shot is { } bullet)
+        {
+            var along = bullet.Direction.LengthSquared() > 1e-8f ? bullet.Direction : damage.AttackDir;
+            organs = OrganSet.Of(bullet.Struck)?.Trace(bullet.Point, along) ?? (IReadOnlyList<OrganPass>)Array.Empty<OrganPass>();
+            grade = ShotGrading.Of(organs);
+        }
         return new CharacterHit
         {
             Victim = this,
             Species = Species,
             Zone = struck?.Get<IHitZone>()?.Zone ?? HitZone.None,
+            EntryPart = struck?.Name ?? "",
+            Organs = organs,
+            Organ = ShotGrading.Deciding(organs),
+            Grade = grade,
+            FlightSeconds = shot?.FlightSeconds ?? 0,
             WeaponIndex = weaponIndex,
             Weapon = weapon,
             Distance = shot?.Distance ?? Vector3.Distance(point, damage.AttackerPos),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldt.Platform.Shooter.Vitals;
 
 namespace Veldt.Platform.Shooter.Damage;
 
@@ -7,8 +8,9 @@ namespace Veldt.Platform.Shooter.Damage;
 /// death steps have run): the record that <see cref="DamageEvents.Hit"/>, <see cref="DamageEvents.Killed"/> and the
 /// character's own <see cref="CharacterDamage.Hit"/> and <see cref="CharacterDamage.Killed"/> carry.
 /// <para>
-/// A hit delivered by the kit's hit test knows its shot: the weapon, the struck object (and so the zone), the point
-/// of impact and the distance from the muzzle. A hit handed to a part directly (another character's attack, a
+/// A hit delivered by the kit's hit test knows its shot: the weapon, the struck object (and so the zone and the part
+/// it entered by), the point of impact, the distance from the muzzle and the bullet's time in flight, and the organs
+/// it passed, which grade the shot. A hit handed to a part directly (another character's attack, a
 /// scripted hit) reports the struck rigid body's zone and position instead, the distance from the attacker's
 /// position, and, when the player dealt it, the weapon in the player's hands.
 /// </para>
@@ -26,8 +28,29 @@ public sealed record CharacterHit
     /// <summary>The character's kind as the content named it (<see cref="CharacterDamage.Species"/>); empty when unnamed.</summary>
     public string Species { get; init; } = "";
 
-    /// <summary>The zone of the character the hit struck.</summary>
+    /// <summary>The zone of the character the hit struck: for a shot, the part it entered by.</summary>
     public HitZone Zone { get; init; }
+
+    /// <summary>The struck part's own name (its bone: "Body", "Head", "FrontLeftUpper"...); empty when no part was struck.</summary>
+    public string EntryPart { get; init; } = "";
+
+    /// <summary>
+    /// The organs a shot passed inside the character after it entered (<see cref="OrganSet.Trace"/>), in the order it
+    /// reached them; empty for a hit that was not a shot or a character without organs.
+    /// </summary>
+    public IReadOnlyList<OrganPass> Organs { get; init; } = Array.Empty<OrganPass>();
+
+    /// <summary>The organ that graded the shot (the most vital one passed), or <see cref="Vitals.Organ.None"/>.</summary>
+    public Organ Organ { get; init; }
+
+    /// <summary>How good the shot was by its organs (<see cref="ShotGrading"/>); <see cref="ShotGrade.None"/> for a hit that was not a shot.</summary>
+    public ShotGrade Grade { get; init; }
+
+    /// <summary>A clean or an instant shot.</summary>
+    public bool Vital => ShotGrading.IsVital(Grade);
+
+    /// <summary>Game seconds the bullet flew from the muzzle; 0 for an instant bullet or a hit that was not a shot.</summary>
+    public float FlightSeconds { get; init; }
 
     /// <summary>The hit struck a head, however far it came from (the game's own head-shot effect has a range of its own).</summary>
     public bool HeadShot => Zone == HitZone.Head;

@@ -8,7 +8,8 @@ namespace Veldt.Platform.Shooter.Weapons;
 
 /// <summary>
 /// Instant bullets: a ray from the muzzle (the camera) to the first solid collider, the shooter's own
-/// objects excepted, and the hit delivered to what was struck.
+/// objects excepted, and the hit delivered to what was struck. Flying bullets (<see cref="BulletFlights"/>) strike
+/// through the same delivery.
 /// </summary>
 public static class HitScan
 {
@@ -24,11 +25,21 @@ public static class HitScan
     {
         if (!world.Physics.Raycast(bullet.Origin, bullet.Direction, bullet.Range, out var hit, bullet.Shooter))
             return new ShotHit(false, bullet.Origin + Vector3.Normalize(bullet.Direction) * bullet.Range, Vector3.Zero, null, false, bullet.Range);
+        return Strike(world, bullet, hit, Vector3.Normalize(bullet.Direction), hit.Distance, flightSeconds: 0);
+    }
+
+    /// <summary>
+    /// Delivers <paramref name="bullet"/>'s hit on what the cast <paramref name="hit"/> struck, arriving along the unit
+    /// <paramref name="direction"/> from <paramref name="distance"/> metres off after <paramref name="flightSeconds"/> in
+    /// flight (0 for an instant bullet); returns where it ended. Instant and flying bullets strike alike.
+    /// </summary>
+    public static ShotHit Strike(World world, in Bullet bullet, in RaycastHit hit, Vector3 direction, float distance, float flightSeconds)
+    {
         bool character;
-        var impact = new ShotImpact(hit.Collider.Object, hit.Point, hit.Distance, bullet.WeaponIndex, bullet.Weapon);
+        var impact = new ShotImpact(hit.Collider.Object, hit.Point, distance, bullet.WeaponIndex, bullet.Weapon, direction, flightSeconds);
         using (DamageEvents.Of(world).Deliver(impact))
-            character = Deliver(hit.Collider.Object, bullet.Damage, Vector3.Normalize(bullet.Direction), bullet.Origin, bullet.Attacker, bullet.IsPlayer);
-        return new ShotHit(true, hit.Point, hit.Normal, hit.Collider, character, hit.Distance);
+            character = Deliver(hit.Collider.Object, bullet.Damage, direction, bullet.Origin, bullet.Attacker, bullet.IsPlayer);
+        return new ShotHit(true, hit.Point, hit.Normal, hit.Collider, character, distance);
     }
 
     /// <summary>

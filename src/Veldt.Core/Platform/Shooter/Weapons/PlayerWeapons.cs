@@ -76,8 +76,14 @@ public sealed partial class PlayerWeapons : Behaviour
     /// <summary>Where the shots leave from: the camera, or head height above the player.</summary>
     public Vector3 ShotOrigin => cameraObject?.Transform.Position ?? Transform.Position + new Vector3(0, 1.6f, 0);
 
-    /// <summary>Raised after each shot with the weapon and where its bullets went (their hits have been delivered).</summary>
+    /// <summary>
+    /// Raised after each shot with the weapon and where its instant bullets went (their hits have been delivered); a
+    /// shot whose bullets fly lists none, and each of them is reported by <see cref="BulletLanded"/> when it lands.
+    /// </summary>
     public event Action<Weapon, IReadOnlyList<ShotHit>>? Fired;
+
+    /// <summary>Raised when a flying bullet of a weapon lands: where it struck (its hit has been delivered) or where it stopped.</summary>
+    public event Action<Weapon, ShotHit>? BulletLanded;
 
     /// <summary>Raised when the trigger is pulled on an empty magazine.</summary>
     public event Action<Weapon>? Empty;
@@ -98,6 +104,9 @@ public sealed partial class PlayerWeapons : Behaviour
         Player ??= Get<ShooterPlayer>() ?? FindFirst<ShooterPlayer>();
         if (weapons.Count == 0) weapons.AddRange(Object.GetAllInChildren<Weapon>(includeInactive: true));
         _camera = cameraObject?.Get<Camera>();
+        // Made before the first shot, so the flights step after the weapons in every frame and a hunt's order
+        // does not depend on when the first rifle is fired.
+        if (weapons.Any(w => w.Spec.Flies)) _ = Flights;
     }
 
     protected internal override void FrameStep()

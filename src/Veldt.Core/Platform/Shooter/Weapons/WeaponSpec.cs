@@ -41,6 +41,18 @@ public sealed class WeaponSpec
     /// <summary>Farthest a bullet reaches.</summary>
     public float Range { get; init; } = 300;
 
+    /// <summary>
+    /// Speed a bullet leaves the muzzle at, metres per second: it flies and drops (<see cref="BulletFlights"/>). 0: it
+    /// strikes at once, anywhere within <see cref="Range"/>.
+    /// </summary>
+    public float MuzzleSpeed { get; init; }
+
+    /// <summary>Distance in metres at which a flying bullet crosses the line of sight: the sights are zeroed there.</summary>
+    public float ZeroDistance { get; init; } = 100;
+
+    /// <summary>Its bullets fly rather than strike at once.</summary>
+    public bool Flies => MuzzleSpeed > 0;
+
     /// <summary>Zooming shows the scope picture instead of the weapon.</summary>
     public bool Scope { get; init; }
 
@@ -58,7 +70,8 @@ public sealed class WeaponSpec
         Name = Name, FireInterval = FireInterval, Automatic = Automatic, Damage = Damage, Pellets = Pellets,
         SpreadDegrees = SpreadDegrees, ZoomSpreadFactor = ZoomSpreadFactor, MagazineSize = MagazineSize,
         Reserve = Reserve, ReloadSeconds = ReloadSeconds, RecoilDegrees = RecoilDegrees,
-        ZoomFieldOfView = ZoomFieldOfView, Range = Range, Scope = Scope, EngageDistance = EngageDistance,
+        ZoomFieldOfView = ZoomFieldOfView, Range = Range, MuzzleSpeed = MuzzleSpeed, ZeroDistance = ZeroDistance,
+        Scope = Scope, EngageDistance = EngageDistance,
         Sound = shot, SoundVolume = SoundVolume, ReloadSound = reload, EmptySound = empty,
     };
 }

@@ -10,7 +10,7 @@ namespace Veldt.Platform.Shooter.Weapons;
 /// The weapon held in view, on the holder object under the camera: rests low and to the right, comes to
 /// the middle when zoomed (and is hidden behind a scope), sways while idle, bobs while walking, kicks back
 /// with each shot, dips during a reload and rises when brought up; only the weapon in hand is shown. Flashes
-/// the muzzle, leaves a puff where a bullet lands and turns the camera by the aim's recoil kick. A listener of
+/// the muzzle, leaves a puff where a bullet lands (at once, or when a flying one arrives) and turns the camera by the aim's recoil kick. A listener of
 /// the weapons' events, cosmetic only: it uses the cosmetic random source.
 /// </summary>
 public sealed class WeaponView : Behaviour
@@ -47,6 +47,7 @@ public sealed class WeaponView : Behaviour
         if (_subscribed != null)
         {
             _subscribed.Fired -= OnFired;
+            _subscribed.BulletLanded -= OnLanded;
             _subscribed.Selected -= OnSelected;
         }
         _subscribed = to;
@@ -54,6 +55,7 @@ public sealed class WeaponView : Behaviour
         _camera = to?.cameraObject?.Get<Camera>();
         if (to == null) return;
         to.Fired += OnFired;
+        to.BulletLanded += OnLanded;
         to.Selected += OnSelected;
         OnSelected(to.CurrentWeapon);
     }
@@ -75,8 +77,12 @@ public sealed class WeaponView : Behaviour
             _flashing = w.muzzleFlash;
             _flashUntil = Timing.RealTime + FlashSeconds;
         }
-        foreach (var h in hits)
-            if (h.Hit) ImpactPuff.Spawn(World, h.Point + h.Normal * 0.05f, h.Character);
+        foreach (var h in hits) OnLanded(w, h);
+    }
+
+    void OnLanded(Weapon w, ShotHit h)
+    {
+        if (h.Hit) ImpactPuff.Spawn(World, h.Point + h.Normal * 0.05f, h.Character);
     }
 
     protected internal override void LateStep()
