@@ -37,6 +37,8 @@ public static class Cli
         try
         {
             if (cl.Command == "bench") return Bench.Run(cl.CommandArgs);
+            if (cl.Command == "stats") return StatsCommand.Run(cl.CommandArgs);
+            if (cl.Command == "replay") return ReplayCommand.Run(cl.CommandArgs);
             if (cl.SaveLoop is { } saves) return SaveLoop.Run(cl, saves);
             var options = ToHostOptions(cl, crashes);
             return cl.Headless ? HeadlessRun.Run(cl, options) : WindowRun.Run(cl, options);

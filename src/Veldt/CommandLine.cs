@@ -49,7 +49,7 @@ public sealed class CommandLine
     /// <summary>Hidden maintenance option: save this many times and exit (0: until killed).</summary>
     public long? SaveLoop { get; private set; }
 
-    /// <summary>"bench" as the first word runs the benchmarks; the words after it are theirs.</summary>
+    /// <summary>"bench", "stats" or "replay" as the first word runs that command; the words after it are its own.</summary>
     public string? Command { get; private set; }
     public List<string> CommandArgs { get; } = new();
 
@@ -60,7 +60,7 @@ public sealed class CommandLine
         if (args.Count > 0 && !args[0].StartsWith('-'))
         {
             cl.Command = args[0];
-            if (cl.Command != "bench") throw new UsageException($"unknown command '{args[0]}': expected 'bench' or options");
+            if (cl.Command is not ("bench" or "stats" or "replay")) throw new UsageException($"unknown command '{args[0]}': expected 'bench', 'stats', 'replay' or options");
             cl.CommandArgs.AddRange(args.Skip(1));
             return cl;
         }

@@ -17,7 +17,7 @@ namespace Veldt.App;
 /// normally. F11 toggles full screen (a borderless window over the desktop, so no video mode changes).
 /// Vsync is asked for: on a desktop the game runs at the display's rate; a virtual screen has none and runs free.
 /// </summary>
-public static class WindowRun
+public static partial class WindowRun
 {
     public static int Run(CommandLine cl, HostOptions options)
     {

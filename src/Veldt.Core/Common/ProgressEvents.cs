@@ -27,6 +27,20 @@ public sealed class ProgressEvents
     /// <summary>Weapon <c>weaponIndex</c> (0 to 4) was bought.</summary>
     public event Action<int>? WeaponOwned;
 
+    /// <summary>
+    /// A hunt has begun: the hunt controller's first frame in a new hunting scene, once it has counted the animals
+    /// and set the clock from the store's choices.
+    /// </summary>
+    public event Action? HuntStarted;
+
+    /// <summary>
+    /// The hunt begun last was decided, once: won or lost where the hunt controller decides it (before it says
+    /// so in the log), or left when its scene was replaced undecided. Carries the outcome and the running score.
+    /// </summary>
+    public event Action<HuntOutcome, int>? HuntEnded;
+
+    public void RaiseHuntStarted() => HuntStarted?.Invoke();
+    public void RaiseHuntEnded(HuntOutcome outcome, int score) => HuntEnded?.Invoke(outcome, score);
     public void RaiseLevelCompleted(int levelIndex, float timeLeftFraction) => LevelCompleted?.Invoke(levelIndex, timeLeftFraction);
     public void RaiseEndlessWaveCleared(int difficulty, int wavesCleared) => EndlessWaveCleared?.Invoke(difficulty, wavesCleared);
     public void RaiseCoinsEarned(int coins) => CoinsEarned?.Invoke(coins);

@@ -31,6 +31,55 @@ public class MenuManager : Singleton<MenuManager>
     public SceneLoad? op;
 
     /// <summary>
+    /// A switch or a load under way: the screen a delayed switch shows and the real time it is due at, or (with
+    /// no screen) a load that hides the loading screen once its scene is in place.
+    /// </summary>
+    public sealed record Work(IMenuController? Next, double DueRealTime, Routine Routine);
+
+    readonly List<Work> _work = new();
+
+    /// <summary>The switches and loads under way, in the order they were started.</summary>
+    public IReadOnlyList<Work> InFlight
+    {
+        get
+        {
+            _work.RemoveAll(static w => w.Routine.IsDone);
+            return _work;
+        }
+    }
+
+    /// <summary>
+    /// Takes up a switch to <paramref name="next"/> that was under way when the world was last captured: shows it at
+    /// real time <paramref name="dueRealTime"/>, as the switch would have (a recorded hunt played again).
+    /// </summary>
+    public void ResumeSwitch(IMenuController next, double dueRealTime) =>
+        _work.Add(new Work(next, dueRealTime, StartRoutine(FinishSwitch(next, dueRealTime))));
+
+    /// <summary>Takes up a load under way: the loading screen goes once <paramref name="load"/> is done.</summary>
+    public void ResumeLoad(SceneLoad load)
+    {
+        op = load;
+        _work.Add(new Work(null, 0, StartRoutine(FinishLoad(load))));
+    }
+
+    IEnumerator FinishSwitch(IMenuController next, double due)
+    {
+        yield return Wait.Until(() => World.Clock.RealTime >= due);
+        if (!next.IsRemoved)
+        {
+            next.Activate();
+            next.IsFocus(true);
+        }
+        LoadingScreen?.Deactivate();
+    }
+
+    IEnumerator FinishLoad(SceneLoad load)
+    {
+        yield return load;
+        LoadingScreen?.Deactivate();
+    }
+
+    /// <summary>
     /// Switches from <paramref name="currentMenu"/> to <paramref name="nextMenu"/> when the current screen's legal
     /// list holds a screen of exactly the next screen's class; otherwise nothing happens.
     /// </summary>
@@ -44,7 +93,7 @@ public class MenuManager : Singleton<MenuManager>
             nextMenu.setPreviousMenu(currentMenu);
             currentMenu.IsFocus(false);
             if (!IsSubMenu(nextMenu)) currentMenu.Deactivate();
-            StartRoutine(DelayedActivation(nextMenu));
+            StartSwitch(nextMenu);
             return;
         }
     }
@@ -61,7 +110,7 @@ public class MenuManager : Singleton<MenuManager>
         TopStack = previous;
         currentMenu.Deactivate();
         currentMenu.IsFocus(false);
-        StartRoutine(DelayedActivation(previous));
+        StartSwitch(previous);
         return true;
     }
 
@@ -74,10 +123,10 @@ public class MenuManager : Singleton<MenuManager>
     }
 
     /// <summary>Loads a scene by build index asynchronously, showing the loading screen until it is in place.</summary>
-    public void LoadScene(int levelNo) => StartRoutine(LoadByIndex(levelNo));
+    public void LoadScene(int levelNo) => _work.Add(new Work(null, 0, StartRoutine(LoadByIndex(levelNo))));
 
     /// <summary>Loads a scene by name asynchronously, showing the loading screen until it is in place.</summary>
-    public void LoadScene(string levelName) => StartRoutine(LoadByName(levelName));
+    public void LoadScene(string levelName) => _work.Add(new Work(null, 0, StartRoutine(LoadByName(levelName))));
 
     /// <summary>Shows the loading screen (for the scene to bind).</summary>
     public void OnSceneLoading() => LoadingScreen?.Activate();
@@ -87,6 +136,13 @@ public class MenuManager : Singleton<MenuManager>
 
     /// <summary>Shows the top screen (for the scene to bind).</summary>
     public void OnInitialize() => TopStack?.Activate();
+
+    // The switch waits the delay read now: its due time is kept as the routine's wait will compute it.
+    void StartSwitch(IMenuController next)
+    {
+        double due = World.Clock.RealTime + SwitchMenuDelay;
+        _work.Add(new Work(next, due, StartRoutine(DelayedActivation(next))));
+    }
 
     IEnumerator DelayedActivation(IMenuController next)
     {

@@ -23,6 +23,11 @@ public sealed class CrashReporter
     /// <summary>Folder the reports go to.</summary>
     public string Directory { get; }
 
+    Func<string?>? _replay;
+
+    /// <summary>How to write the replay of the hunt in progress, which the report then names.</summary>
+    public void NameReplay(Func<string?> saveReplay) => _replay = saveReplay;
+
     /// <summary>The running game's log and options, for the report.</summary>
     public void Attach(Log log, HostOptions options)
     {
@@ -40,6 +45,9 @@ public sealed class CrashReporter
             DurableFile.SweepTemporaries(Directory);
             var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff");
             var path = Path.Combine(Directory, $"crash-{stamp}-{Environment.ProcessId}.json");
+            string? replay = null;
+            try { replay = _replay?.Invoke(); }
+            catch (Exception replayFailure) when (replayFailure is IOException or UnauthorizedAccessException or InvalidOperationException) { }
             var report = new
             {
                 version = typeof(CrashReporter).Assembly.GetName().Version?.ToString() ?? "unknown",
@@ -48,6 +56,8 @@ public sealed class CrashReporter
                 architecture = RuntimeInformation.ProcessArchitecture.ToString(),
                 runtime = RuntimeInformation.FrameworkDescription,
                 seed = _options?.Seed,
+                // The hunt in progress, written as it stood: `veldt replay` plays it up to the crash.
+                replay,
                 options = _options == null ? null : new
                 {
                     headless = _options.Headless, strict = _options.Strict, dataDirectory = _options.DataDirectory,

@@ -1,6 +1,8 @@
 using Veldt.Content.Screens;
 using Veldt.Content.SettingsFile;
+using Veldt.Host.Replays;
 using Veldt.Hunt;
+using Veldt.Journal;
 using Veldt.Platform.Engine.Animation;
 using Veldt.Platform.Engine.Diagnostics;
 using Veldt.Platform.Engine.Scene;
@@ -27,11 +29,17 @@ public sealed class GameHost : IDisposable
             Log = Log,
             DataDirectory = options.DataDirectory,
         });
+        // The game reads the date from its own clock, so a hunt played again reads the same date.
+        var origin = options.ClockOrigin ?? DateTime.Now;
+        World.App.LocalNow = () => origin + TimeSpan.FromSeconds(World.Clock.RealTime);
         options.CrashReporter?.Attach(Log, options);
         PrepareDataDirectory();
         _store = BufferedPrefs.In(World.App.DataDirectory, Log);
         DataCentre.Store = _store;
-        SettingsSections.HandOut(World, Settings.Load(options.SettingsFile, Log));
+        SettingsSections.HandOut(World, options.SettingsBytes != null
+            ? Settings.Parse(options.SettingsBytes, "the replay's settings", Log)
+            : Settings.Load(options.SettingsFile, Log));
+        if (options.KeepRecords && options.RegisterScenes == null && !options.Gallery) KeepRecords(origin);
         if (options.RegisterScenes != null) options.RegisterScenes(World, options);
         else Content.Scenes.SceneBuilders.Register(World, options.LevelsDirectory);
     }
@@ -48,6 +56,25 @@ public sealed class GameHost : IDisposable
 
     /// <summary>What ended the run as a failure: the world's (a strict run, a refused scene) or the press script's.</summary>
     public string? Failure => World.Failure?.Message ?? Presser?.Failure;
+
+    /// <summary>The hunting journal this host keeps, if it could be opened.</summary>
+    public HuntJournal? Journal { get; private set; }
+
+    /// <summary>The recorder of every hunt's replay.</summary>
+    public HuntRecorder? Recorder { get; private set; }
+
+    void KeepRecords(DateTime origin)
+    {
+        Recorder = new HuntRecorder(World, Options, origin);
+        var db = JournalDatabase.Open(Path.Combine(World.App.DataDirectory, JournalDatabase.FileName), Log);
+        if (db != null)
+        {
+            Journal = HuntJournal.Attach(World, db);
+            Journal.EnvironmentName = id => Content.Scenery.EnvironmentStyles.For(id).Name.ToLowerInvariant();
+            Recorder.HuntBeginning = (seed, file) => Journal.Next = (seed, file);
+        }
+        Options.CrashReporter?.NameReplay(() => Recorder.SaveInProgress());
+    }
 
     /// <summary>The built-in hunter playing the player (--autohunt), driven before each frame.</summary>
     public Hunt.AutoHunter? Hunter { get; private set; }
@@ -74,6 +101,7 @@ public sealed class GameHost : IDisposable
             // The managers and persistent screens the front end would have made, with the HUD shown over the hunt.
             Veldt.Content.Scenes.SplashScene.EnsureManagers(World);
             var screens = Veldt.Content.Screens.ScreenHierarchy.Ensure(World);
+            Recorder?.BeginNow();
             // A hunt whose level files are refused ends the run with the refusal as its failure.
             if (World.LoadSceneNow(Veldt.Common.GameScenes.HuntingIndex)) screens.ShowHudNow();
         }
@@ -86,7 +114,9 @@ public sealed class GameHost : IDisposable
         Hunter?.Drive(World);
         Presser?.Drive(World);
         AutoPlayer?.Drive(World);
+        Recorder?.BeforeStep(deltaTime);
         World.Step(deltaTime);
+        Recorder?.AfterStep();
     }
 
     void PrepareDataDirectory()
@@ -105,6 +135,8 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        Recorder?.Finish();
+        Journal?.Close();
         if (DataCentre.Store == _store) DataCentre.Store = null;
         World.Close();
         Log.Flush();

@@ -21,6 +21,15 @@ public sealed class HostOptions
     /// <summary>The settings file (ad identifiers, web addresses, release date); built-in defaults when absent.</summary>
     public string? SettingsFile { get; init; }
 
+    /// <summary>The settings file's bytes, in place of <see cref="SettingsFile"/> (a replay carries them).</summary>
+    public byte[]? SettingsBytes { get; init; }
+
+    /// <summary>Record every hunt into a replay file and keep the hunting journal (off for a replay being played).</summary>
+    public bool KeepRecords { get; init; } = true;
+
+    /// <summary>The wall clock the world's clock starts from (a replay's own); now when not given.</summary>
+    public DateTime? ClockOrigin { get; init; }
+
     /// <summary>Read the level files from this directory instead of the copies shipped with the game.</summary>
     public string? LevelsDirectory { get; init; }
 

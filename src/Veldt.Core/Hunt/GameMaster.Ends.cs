@@ -23,6 +23,7 @@ public sealed partial class GameMaster
             abComplete = 1;
             RequestInterstitialIfAllowed();
             hudMenu = FindHud();
+            TellOutcome(HuntOutcome.Won);
             Log.Info($"Hunt complete: level {DataCentre.CurrentLevel + 1}, score {CurrentScore}");
             hudMenu?.OnLevelComplete();
             Invoke(ResetValues, RearmSeconds);
@@ -89,6 +90,7 @@ public sealed partial class GameMaster
     void FailureNotice()
     {
         hudMenu = FindHud();
+        TellOutcome(HuntOutcome.Lost);
         Log.Info($"Hunt failed: level {DataCentre.CurrentLevel + 1}, score {CurrentScore}");
         hudMenu?.OnLevelFailed();
         minimap?.SetActive(false);

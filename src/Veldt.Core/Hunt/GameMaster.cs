@@ -125,7 +125,23 @@ public sealed partial class GameMaster : Behaviour
             }
         }
         if (MenuManager.Instance is { } menus) menus.SwitchMenuDelay = 3;
+        _huntOpen = true;
+        ProgressEvents.Of(World).RaiseHuntStarted();
     }
+
+    /// <summary>True from the hunt's first frame until its outcome has been told.</summary>
+    bool _huntOpen;
+
+    /// <summary>Tells the hunt's outcome, the first time only (the end notices re-arm; the hunt ends once).</summary>
+    void TellOutcome(HuntOutcome outcome)
+    {
+        if (!_huntOpen) return;
+        _huntOpen = false;
+        ProgressEvents.Of(World).RaiseHuntEnded(outcome, CurrentScore);
+    }
+
+    /// <summary>A hunt whose scene goes before it was decided was left.</summary>
+    protected internal override void Destroyed() => TellOutcome(HuntOutcome.Left);
 
     protected internal override void FrameStep()
     {

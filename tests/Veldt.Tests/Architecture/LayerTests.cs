@@ -78,6 +78,7 @@ public class LayerTests
             case "Ads":
             case "Services":
             case "Util":
+            case "Journal":
                 return Layer.Game;
             case "Content":
                 return Layer.Builders;

@@ -63,6 +63,32 @@ public sealed class InputState
         Array.Clear(_mouse);
     }
 
+    /// <summary>The input as the coming frame will read it (after every source has written into it).</summary>
+    public InputFrame Capture() => new()
+    {
+        Down = (bool[])_down.Clone(), Was = (bool[])_was.Clone(), Tapped = (bool[])_pressedQueued.Clone(),
+        Mouse = (bool[])_mouse.Clone(), MouseWas = (bool[])_mouseWas.Clone(), MouseTapped = (bool[])_mouseQueued.Clone(),
+        Look = _lookAccum, Wheel = _wheelAccum, Pointer = Pointer, ScreenSize = ScreenSize,
+        PointerLocked = PointerLocked, CloseRequested = CloseRequested,
+    };
+
+    /// <summary>Makes the coming frame read <paramref name="frame"/>, whatever was written before.</summary>
+    public void Apply(InputFrame frame)
+    {
+        frame.Down.AsSpan(0, Math.Min(_down.Length, frame.Down.Length)).CopyTo(_down);
+        frame.Was.AsSpan(0, Math.Min(_was.Length, frame.Was.Length)).CopyTo(_was);
+        frame.Tapped.AsSpan(0, Math.Min(_pressedQueued.Length, frame.Tapped.Length)).CopyTo(_pressedQueued);
+        frame.Mouse.AsSpan(0, Math.Min(3, frame.Mouse.Length)).CopyTo(_mouse);
+        frame.MouseWas.AsSpan(0, Math.Min(3, frame.MouseWas.Length)).CopyTo(_mouseWas);
+        frame.MouseTapped.AsSpan(0, Math.Min(3, frame.MouseTapped.Length)).CopyTo(_mouseQueued);
+        _lookAccum = frame.Look;
+        _wheelAccum = frame.Wheel;
+        Pointer = frame.Pointer;
+        ScreenSize = frame.ScreenSize;
+        PointerLocked = frame.PointerLocked;
+        CloseRequested = frame.CloseRequested;
+    }
+
     internal void BeginFrame()
     {
         _lookFrame = _lookAccum; _lookAccum = Vector2.Zero;

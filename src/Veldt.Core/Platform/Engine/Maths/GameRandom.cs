@@ -19,6 +19,15 @@ public sealed class GameRandom
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
     }
 
+    /// <summary>The source's whole state, to put it back later with <see cref="Restore"/>.</summary>
+    public (uint, uint, uint, uint) State => (_s0, _s1, _s2, _s3);
+
+    public void Restore((uint, uint, uint, uint) state)
+    {
+        (_s0, _s1, _s2, _s3) = state;
+        if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
+    }
+
     static ulong Next64(ref ulong z)
     {
         z += 0x9E3779B97F4A7C15UL;

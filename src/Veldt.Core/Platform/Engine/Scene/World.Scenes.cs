@@ -75,6 +75,18 @@ public sealed partial class World
         return true;
     }
 
+    /// <summary>
+    /// The scene the next <see cref="Step"/> will put in place (the last of the loads then due, as they run in
+    /// order), or null when none is due.
+    /// </summary>
+    public SceneEntry? SceneDueNextStep()
+    {
+        SceneEntry? due = null;
+        foreach (var load in _loads)
+            if (!load.IsDone && Clock.FrameCount + 1 >= load.PerformAtFrame) due = load.Entry;
+        return due;
+    }
+
     void ProcessSceneLoads()
     {
         if (_loads.Count == 0) return;

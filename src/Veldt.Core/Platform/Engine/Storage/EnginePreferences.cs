@@ -45,6 +45,16 @@ public sealed class EnginePreferences
     public string GetString(string key, string defaultValue = "") =>
         Table.TryGetValue(key, out var e) && e.type == 's' ? e.value : defaultValue;
 
+    /// <summary>Every entry as stored (key, type letter, text), in key order; a recorded run keeps them.</summary>
+    public IReadOnlyList<(string Key, char Type, string Value)> Entries() =>
+        Table.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => (p.Key, p.Value.type, p.Value.value)).ToList();
+
+    /// <summary>Sets an entry as <see cref="Entries"/> gave it (in memory; <see cref="Save"/> writes).</summary>
+    public void SetEntry(string key, char type, string value)
+    {
+        if (type is 'i' or 'f' or 's') Table[key] = (type, value ?? "");
+    }
+
     public void SetInt(string key, int value) => Table[key] = ('i', value.ToString(CultureInfo.InvariantCulture));
     public void SetFloat(string key, float value) => Table[key] = ('f', value.ToString("R", CultureInfo.InvariantCulture));
     public void SetString(string key, string value) => Table[key] = ('s', value ?? "");

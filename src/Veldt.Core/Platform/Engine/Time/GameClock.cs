@@ -65,6 +65,22 @@ public sealed class GameClock
         FrameCount++;
     }
 
+    /// <summary>What the clock carries between frames.</summary>
+    public ClockState Capture() => new(Time, RealTime, FrameCount, _timeScale, SmoothDeltaTime, _fixedAccumulator, MaxDeltaTime, FixedDeltaTime);
+
+    /// <summary>Puts the clock back at a captured moment (between frames).</summary>
+    public void Restore(in ClockState s)
+    {
+        Time = s.Time;
+        RealTime = s.RealTime;
+        FrameCount = s.FrameCount;
+        TimeScale = s.TimeScale;
+        SmoothDeltaTime = s.SmoothDeltaTime;
+        _fixedAccumulator = s.FixedAccumulator;
+        MaxDeltaTime = s.MaxDeltaTime;
+        FixedDeltaTime = s.FixedDeltaTime;
+    }
+
     /// <summary>Takes one fixed step from the accumulated game time, if one is due.</summary>
     internal bool TakeFixedStep()
     {

@@ -12,6 +12,7 @@ public sealed class UiSystem
 {
     readonly World _world;
     UiButton? _pressed;
+    int _nameDepth;
 
     internal UiSystem(World world) => _world = world;
 
@@ -28,6 +29,12 @@ public sealed class UiSystem
 
     /// <summary>The scale <paramref name="e"/> is drawn and hit-tested at.</summary>
     public float ScaleOf(UiElement e) => e.Layer < ScaledBelowLayer ? HudScale : 1;
+
+    /// <summary>
+    /// Raised when <see cref="Click(string)"/> pressed a button by name (a bot or a script pressing, not the
+    /// pointer), after the button's action: a recording of the frame's input keeps these presses with it.
+    /// </summary>
+    public event Action<string>? PressedByName;
 
     /// <summary>Every active UI element in drawing order: by layer, then hierarchy order.</summary>
     public List<UiElement> DrawList()
@@ -54,7 +61,11 @@ public sealed class UiSystem
         foreach (var b in _world.FindAll<UiButton>())
         {
             if (b.Object.Name != objectName || !b.Interactable || !b.Enabled) continue;
-            b.Click();
+            // A press made by a pressed button's own action is part of that press, not one of its own.
+            _nameDepth++;
+            try { b.Click(); }
+            finally { _nameDepth--; }
+            if (_nameDepth == 0) PressedByName?.Invoke(objectName);
             return true;
         }
         return false;
