@@ -37,6 +37,7 @@ public static class ScreenGraph
         Screen<MainMenuController>(Root(backKey: true),
             To<HudMenuController>(null),                  // a hunt started for it from outside: no button of its own
             To<WeaponSelectionController>(FrontEndDelay, "Play"),
+            To<TrophyLodgeController>(FrontEndDelay, "Lodge"),
             To<SettingsMenuController>(FrontEndDelay, "Settings"),
             To<OptionsMenuController>(FrontEndDelay, "Options"),
             To<ExitMenuController>(0, "Exit")),
@@ -52,6 +53,7 @@ public static class ScreenGraph
         Screen<Mode>(ButtonsOnly(FrontEndDelay, "DifficultyBack"),
             To<HudMenuController>(HuntStartDelay, "EasyMode", "MediumMode", "HardMode")),
         Screen<SettingsMenuController>(KeyAndButtons(FrontEndDelay, "SettingsBack")),
+        Screen<TrophyLodgeController>(KeyAndButtons(FrontEndDelay, "LodgeBack")),
         Screen<OptionsMenuController>(KeyAndButtons(FrontEndDelay, "OptionsBack"),
             To<GraphicsMenuController>(FrontEndDelay, "OptionsGraphics"),
             To<AccessibilityMenuController>(FrontEndDelay, "OptionsAccessibility")),

@@ -263,8 +263,8 @@ public sealed class JournalDatabase : IDisposable
         }
     }
 
-    /// <summary>The connection, for reading the summary from the game itself (the lodge).</summary>
-    internal SqliteConnection Connection => _db;
+    /// <summary>The summary of what the journal holds now (the trophy lodge reads it while the game writes).</summary>
+    public JournalReport Report() => JournalReport.Read(_db);
 
     public void Dispose() => _db.Dispose();
 }

@@ -62,6 +62,12 @@ public sealed partial class UiRenderer
                 _p.FillConvex(_pts, c);
                 if (hasOutline) _p.Stroke(_pts, closed: true, outline, img.Outline);
                 break;
+            case ImageShape.Line:
+                _pts.Clear();
+                if (img.Variant == 1) { _pts.Add(min); _pts.Add(min + size); }
+                else { _pts.Add(new Vector2(min.X, min.Y + size.Y)); _pts.Add(new Vector2(min.X + size.X, min.Y)); }
+                _p.Stroke(_pts, closed: false, MathF.Max(2f, 3 * s), c);
+                break;
             case ImageShape.Icon:
                 if (!Icons.Draw(_p, img.Icon, min, size, c)) _p.FillEllipse(centre, size / 2 * 0.4f, c);
                 break;

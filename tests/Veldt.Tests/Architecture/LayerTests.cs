@@ -51,6 +51,10 @@ public class LayerTests
         ["LevelCompleteScript > GPGManager"] = "the level-complete screen posts the best score",
         ["LevelFailController > GPGManager"] = "the level-failed screen opens the leaderboard",
         ["MainMenuController > GPGManager"] = "the main menu opens the leaderboard and achievements",
+        // The trophy lodge shows what the hunting journal keeps.
+        ["TrophyLodgeController > HuntJournal"] = "the trophy lodge finds the world's journal",
+        ["TrophyLodgeController > JournalDatabase"] = "the trophy lodge reads the journal's summary",
+        ["TrophyLodgeController > JournalReport"] = "the trophy lodge draws the journal's summary",
         // The cross-promotion icons wait for the ad manager's release date.
         ["MarketingIconScript > AdManager"] = "promotion icons follow the ad manager's date gate",
         ["MarketingIconScript > Singleton`1"] = "through the ad manager's singleton",

@@ -214,3 +214,56 @@ public sealed class JournalTests : IDisposable
 
     static HuntRow Row() => new(new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Utc), "level", 1, null, "savanna", "SMG", 7, null);
 }
+
+/// <summary>The trophy lodge drawn from a journal: the charts follow the rows, and each empty part says what to do.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class TrophyLodgeTests : IDisposable
+{
+    readonly TestWorld _t = new(seed: 3, gameStore: true);
+    readonly string _db = Path.Combine(Path.GetTempPath(), "veldt-tests", "lodge-" + Guid.NewGuid().ToString("N"), JournalDatabase.FileName);
+
+    public void Dispose()
+    {
+        _t.Dispose();
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(Path.GetDirectoryName(_db)!, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Bars_line_and_trophies_follow_the_journal_and_an_empty_journal_asks_for_a_first_animal()
+    {
+        var lodge = Veldt.Content.Screens.ScreenHierarchy.Ensure(_t.World).Lodge;
+        using var db = JournalDatabase.Open(_db, new Log())!;
+        lodge.Show(db.Report());
+        Assert.True(lodge.trophiesEmpty!.Enabled && lodge.speciesEmpty!.Enabled && lodge.distanceEmpty!.Enabled && lodge.accuracyEmpty!.Enabled);
+        Assert.Equal("Bring down your first animal", lodge.trophiesEmpty.Text);
+        Assert.All(lodge.distanceBars, b => Assert.Equal(0, b.Rect.Size.Y));
+
+        // Hunt 1: two shots at 5 m (one hit), a clean deer kill at 5 m. Hunt 2: four shots at 25 m, all hit, one lion kill in two hits.
+        long h1 = db.BeginHunt(new HuntRow(DateTime.UtcNow, "level", 1, null, "savanna", "SMG", 1, null));
+        db.AddKill(h1, new[] { new ShotRow(1, "SMG", false, null, null, null, null, 5), new ShotRow(2, "SMG", true, "deer", "torso", null, null, 5) },
+            new KillRow(2, "deer", "torso", null, null, 5, "SMG", false, 1));
+        db.EndHunt(h1, Array.Empty<ShotRow>(), "won", 10, 20);
+        long h2 = db.BeginHunt(new HuntRow(DateTime.UtcNow, "level", 2, null, "savanna", "AK47", 2, null));
+        var shots = Enumerable.Range(0, 4).Select(i => new ShotRow(i, "AK47", true, "lion", "head", null, null, 25)).ToArray();
+        db.AddKill(h2, shots, new KillRow(4, "lion", "head", null, null, 25, "AK47", true, 2));
+        db.EndHunt(h2, Array.Empty<ShotRow>(), "won", 30, 40);
+        lodge.Show(db.Report());
+
+        Assert.False(lodge.trophiesEmpty.Enabled || lodge.speciesEmpty.Enabled || lodge.distanceEmpty.Enabled || lodge.accuracyEmpty.Enabled);
+        Assert.Contains("Lion", lodge.trophyRows[0].Text);
+        Assert.Contains("25.0 m", lodge.trophyRows[0].Text);
+        Assert.Contains("Deer", lodge.trophyRows[1].Text);
+        Assert.Equal("", lodge.trophyRows[2].Text);
+        // Four shots in the 20 m bar make it the tallest; two in the first bar make it half as tall.
+        Assert.Equal(lodge.chartHeight, lodge.distanceBars[2].Rect.Size.Y);
+        Assert.Equal(lodge.chartHeight / 2, lodge.distanceBars[0].Rect.Size.Y, 3);
+        Assert.Equal(0, lodge.distanceBars[1].Rect.Size.Y);
+        // Accuracy went from 50% to 100%: two points, one stroke rising to the right.
+        Assert.Equal(2, lodge.accuracyDots.Count(d => d.Enabled));
+        var stroke = Assert.Single(lodge.accuracyLines, l => l.Enabled);
+        Assert.Equal(0, stroke.Variant);
+        Assert.Equal(lodge.accuracySize.Y / 2, stroke.Rect.Size.Y, 3);
+        Assert.Equal(new[] { "Deer", "Lion" }, lodge.speciesNames.Take(2).Select(n => n.Text).OrderBy(n => n));
+    }
+}

@@ -11,7 +11,7 @@ public sealed partial class ScreenHierarchy
 {
     /// <summary>Where the main menu's buttons stand.</summary>
     static readonly Vector2 MenuColumnCenter = new(-360, 60);
-    static readonly Vector2 MenuButtonSize = new(360, 56);
+    static readonly Vector2 MenuButtonSize = new(360, 50);
 
     /// <summary>
     /// The front end: the main menu, the root screen of the main-menu scene, and the screens it leads to: play
@@ -24,6 +24,7 @@ public sealed partial class ScreenHierarchy
         BuildArmoury(h);
         BuildModeScreens(h);
         BuildSettingsScreens(h);
+        BuildLodge(h);
     }
 
     static void BuildMainMenu(Parts h)
@@ -40,8 +41,9 @@ public sealed partial class ScreenHierarchy
         Text(w, t, "BestScoreLabel", "BEST SCORE", UiRect.Centered(MenuColumnCenter.X, -136, 420, 26), 20, layer, InkDim);
         menu.bestScore = Text(w, t, "BestScore", "0", UiRect.Centered(MenuColumnCenter.X, -104, 420, 36), 32, layer, Ink);
 
-        ButtonColumn(w, t, MenuColumnCenter + new Vector2(0, 62), MenuButtonSize, 12, layer,
+        ButtonColumn(w, t, MenuColumnCenter + new Vector2(0, 66), MenuButtonSize, 10, layer,
             ("Play", "PLAY", () => { menu.PlayButtonAd(); Go(menu, h.Weapons); }, false),
+            ("Lodge", "TROPHY LODGE", () => Go(menu, h.Lodge), false),
             ("Options", "OPTIONS", () => Go(menu, h.Options), false),
             ("Settings", "SETTINGS", () => Go(menu, h.Settings), false),
             ("LeaderBoard", "LEADERBOARD", menu.ShowLEaderBoard, false),

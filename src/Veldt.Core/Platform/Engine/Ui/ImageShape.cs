@@ -2,4 +2,5 @@ using System.Numerics;
 
 namespace Veldt.Platform.Engine.Ui;
 
-public enum ImageShape { Rectangle, RoundedRectangle, Circle, Ring, Crosshair, Scope, Arrow, Icon, Triangle, Diamond }
+/// <summary>What a <see cref="UiImage"/> draws; <see cref="Line"/> is a stroke across its rectangle, from the lower left to the upper right corner (variant 1: upper left to lower right).</summary>
+public enum ImageShape { Rectangle, RoundedRectangle, Circle, Ring, Crosshair, Scope, Arrow, Icon, Triangle, Diamond, Line }
