@@ -33,6 +33,11 @@ public sealed class HuntLogTests : IDisposable
         return File.ReadAllLines(file);
     }
 
+    // Two runs name their replay files apart (each file is new); the rest of the line is the same.
+    static bool SameLine(string a, string b) => a == b || (a.Contains("Replay saved: ", StringComparison.Ordinal) && b.Contains("Replay saved: ", StringComparison.Ordinal)
+        && a[..a.IndexOf("Replay saved: ", StringComparison.Ordinal)] == b[..b.IndexOf("Replay saved: ", StringComparison.Ordinal)]
+        && a.Split(' ')[^1] == b.Split(' ')[^1]);
+
     [Trait("Category", "Slow")]
     [Theory]
     [InlineData("level:1", true)]
@@ -56,7 +61,7 @@ public sealed class HuntLogTests : IDisposable
         var extra = new List<string>();
         foreach (var line in debug)
         {
-            if (k < info.Length && line == info[k]) { k++; continue; }
+            if (k < info.Length && SameLine(line, info[k])) { k++; continue; }
             extra.Add(line);
         }
         Assert.Equal(info.Length, k);
