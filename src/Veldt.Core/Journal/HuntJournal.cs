@@ -1,6 +1,7 @@
 using Veldt.Common;
 using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Shooter.Damage;
+using Veldt.Platform.Shooter.Vitals;
 using Veldt.Platform.Shooter.Weapons;
 using Veldt.State;
 
@@ -21,6 +22,8 @@ public sealed class HuntJournal
     readonly List<ShotRow> _shots = new();
     readonly List<CharacterHit> _roundHits = new();
     readonly Dictionary<CharacterDamage, int> _hitsTaken = new();
+    // Rounds whose bullets fly, by weapon, oldest first: each waits for its bullet to land.
+    readonly Dictionary<Weapon, Queue<double>> _inFlight = new();
     PlayerWeapons? _weapons;
     long _hunt = -1;
     double _startTime;
@@ -66,7 +69,12 @@ public sealed class HuntJournal
         _hitsTaken.Clear();
         _startTime = _world.Clock.Time;
         _weapons = _world.FindFirst<PlayerWeapons>();
-        if (_weapons != null) _weapons.Fired += OnFired;
+        _inFlight.Clear();
+        if (_weapons != null)
+        {
+            _weapons.Fired += OnFired;
+            _weapons.BulletLanded += OnLanded;
+        }
         bool endless = DataCentre.SelectedMode == 1;
         var carried = _weapons?.weapons.Where(w => w.haveWeapon).Select(w => w.Spec.Name) ?? Enumerable.Empty<string>();
         var row = new HuntRow(
@@ -83,8 +91,16 @@ public sealed class HuntJournal
 
     void OnHuntEnded(HuntOutcome outcome, int score)
     {
-        if (_weapons != null) _weapons.Fired -= OnFired;
+        if (_weapons != null)
+        {
+            _weapons.Fired -= OnFired;
+            _weapons.BulletLanded -= OnLanded;
+        }
         _weapons = null;
+        // Bullets still in the air when the hunt ends struck nothing in it.
+        foreach (var (weapon, rounds) in _inFlight)
+            foreach (var t in rounds) _shots.Add(new ShotRow(t, weapon.Spec.Name, false, null, null, null, null, null));
+        _inFlight.Clear();
         long hunt = _hunt;
         _hunt = -1;
         if (hunt < 0) return;
@@ -106,7 +122,7 @@ public sealed class HuntJournal
     void OnKilled(CharacterHit kill)
     {
         if (_hunt < 0 || !kill.ByPlayer) return;
-        var row = new KillRow(_world.Clock.Time - _startTime, Species(kill), Part(kill.Zone), null, null, kill.Distance, kill.Weapon,
+        var row = new KillRow(_world.Clock.Time - _startTime, Species(kill), Part(kill.Zone), OrganName(kill.Organ), GradeName(kill.Grade), kill.Distance, kill.Weapon,
             kill.HeadShot, _hitsTaken.GetValueOrDefault(kill.Victim, 1));
         var shots = _shots.ToArray();
         _shots.Clear();
@@ -118,19 +134,41 @@ public sealed class HuntJournal
     {
         if (_hunt < 0) return;
         double t = _world.Clock.Time - _startTime;
+        if (bullets.Count == 0)
+        {
+            // Its bullet flies: the round is told of when it lands.
+            if (!_inFlight.TryGetValue(weapon, out var rounds)) _inFlight[weapon] = rounds = new Queue<double>();
+            rounds.Enqueue(t);
+            _roundHits.Clear();
+            return;
+        }
+        // A miss: how far its first bullet went before it struck the ground or a rock, if it struck anything.
+        AddRound(t, weapon, bullets[0].Hit ? bullets[0].Distance : null);
+    }
+
+    void OnLanded(Weapon weapon, ShotHit landed)
+    {
+        if (_hunt < 0) return;
+        double t = _inFlight.TryGetValue(weapon, out var rounds) && rounds.Count > 0 ? rounds.Dequeue() : _world.Clock.Time - _startTime;
+        AddRound(t, weapon, landed.Hit ? landed.Distance : null);
+    }
+
+    /// <summary>A round's row: a hit when a bullet of it struck a character (gathered as it was delivered), else a miss.</summary>
+    void AddRound(double t, Weapon weapon, double? missDistance)
+    {
         if (_roundHits.Count > 0)
         {
-            var first = _roundHits[0];
-            _shots.Add(new ShotRow(t, weapon.Spec.Name, true, Species(first), Part(first.Zone), null, null, first.Distance));
+            // The hit that graded best tells of the round (a shotgun's pellets may strike several parts).
+            var best = _roundHits.OrderByDescending(h => (int)h.Grade).First();
+            _shots.Add(new ShotRow(t, weapon.Spec.Name, true, Species(best), Part(best.Zone), OrganName(best.Organ), GradeName(best.Grade), best.Distance));
         }
-        else
-        {
-            // A miss: how far its first bullet went before it struck the ground or a rock, if it struck anything.
-            double? distance = bullets.Count > 0 && bullets[0].Hit ? bullets[0].Distance : null;
-            _shots.Add(new ShotRow(t, weapon.Spec.Name, false, null, null, null, null, distance));
-        }
+        else _shots.Add(new ShotRow(t, weapon.Spec.Name, false, null, null, null, null, missDistance));
         _roundHits.Clear();
     }
+
+    static string? OrganName(Organ organ) => organ == Organ.None ? null : organ.ToString().ToLowerInvariant();
+
+    static string? GradeName(ShotGrade grade) => grade == ShotGrade.None ? null : grade.ToString().ToLowerInvariant();
 
     bool Write(Action<JournalDatabase> write)
     {
