@@ -7,7 +7,7 @@ namespace Veldt.Flow;
 /// <summary>
 /// The base of every screen: the screens it may switch to (matched by class), the link to the screen it
 /// came from, activation, and switching through the <see cref="MenuManager"/>. Its frame step goes back on
-/// the back key (Escape); screens with a frame step of their own replace it and so ignore the back key.
+/// the back key (Escape, or a game pad's east face button); screens with a frame step of their own replace it and so ignore the back key.
 /// Every screen sets the pointer lock when it becomes active: only the HUD captures the pointer.
 /// </summary>
 public abstract class IMenuController : GameController
@@ -24,8 +24,11 @@ public abstract class IMenuController : GameController
 
     protected internal override void FrameStep()
     {
-        if (World.Input.WentDown(Key.Escape)) SwitchPreviousMenu();
+        if (World.Input.BackWentDown && BackKeyListens) SwitchPreviousMenu();
     }
+
+    /// <summary>False for a moment in which the back key means something else on this screen (cancelling a wait for a key to bind).</summary>
+    protected virtual bool BackKeyListens => true;
 
     public virtual void setPreviousMenu(IMenuController? prevMenu) => previousMenu = prevMenu;
 

@@ -55,8 +55,13 @@ public static class ScreenGraph
         Screen<SettingsMenuController>(KeyAndButtons(FrontEndDelay, "SettingsBack")),
         Screen<TrophyLodgeController>(KeyAndButtons(FrontEndDelay, "LodgeBack")),
         Screen<OptionsMenuController>(KeyAndButtons(FrontEndDelay, "OptionsBack"),
+            To<ControlsMenuController>(FrontEndDelay, "OptionsControls"),
+            To<GamepadMenuController>(FrontEndDelay, "OptionsGamepad"),
             To<GraphicsMenuController>(FrontEndDelay, "OptionsGraphics"),
             To<AccessibilityMenuController>(FrontEndDelay, "OptionsAccessibility")),
+        // The controls screen keeps the back key while it waits for no key to bind.
+        Screen<ControlsMenuController>(KeyAndButtons(FrontEndDelay, "ControlsBack")),
+        Screen<GamepadMenuController>(KeyAndButtons(FrontEndDelay, "GamepadBack")),
         Screen<GraphicsMenuController>(KeyAndButtons(FrontEndDelay, "GraphicsBack")),
         Screen<AccessibilityMenuController>(KeyAndButtons(FrontEndDelay, "AccessibilityBack")),
         // The exit question opens over the main menu, which stays shown (and unpressable) under it.

@@ -9,6 +9,7 @@ using Veldt.Platform.Shooter.Damage;
 using Veldt.Platform.Shooter.Movement;
 using Veldt.Platform.Shooter.Weapons;
 using Veldt.Platform.Shooter;
+using Veldt.Platform.Shooter.Controls;
 using Veldt.State;
 
 namespace Veldt.Hunt;
@@ -110,14 +111,14 @@ public sealed class AutoHunter
         if (onTarget && weapon!.Spec.Automatic) _triggerDown = true;
         else if (onTarget) _triggerDown = !_triggerDown;
         else _triggerDown = false;
-        input.SetButton(MouseButton.Left, _triggerDown);
+        Hold(input, Control.Fire, _triggerDown);
         // Aim down the sights (or the scope) once in reach: a tighter spread than firing from the hip.
-        input.SetButton(MouseButton.Right, inRange);
+        Hold(input, Control.Aim, inRange);
 
         if (weapon != null && weapon.Ammo == 0 && !weapon.IsReloading)
         {
-            if (weapon.Reserve > 0) input.Tap(Key.R);
-            else input.Tap(Key.Q);
+            if (weapon.Reserve > 0) Bindings[Control.Reload].Tap(input);
+            else Bindings[Control.NextWeapon].Tap(input);
         }
     }
 
@@ -185,10 +186,10 @@ public sealed class AutoHunter
         if (closeIn && _movement != null && _movement.Speed < 0.3f) _stuckFor += dt; else _stuckFor = 0;
         if (_stuckFor > 0.8f) { _dodgeFor = 0.7f; _stuckFor = 0; }
         _dodgeFor = MathF.Max(0, _dodgeFor - dt);
-        input.SetKey(Key.W, closeIn);
-        input.SetKey(Key.LeftShift, closeIn && distance > engage * 1.8f && yawError < 20);
-        input.SetKey(Key.D, _dodgeFor > 0 || (flanking && !_flankLeft));
-        input.SetKey(Key.A, flanking && _flankLeft && _dodgeFor <= 0);
+        Hold(input, Control.MoveForward, closeIn);
+        Hold(input, Control.Sprint, closeIn && distance > engage * 1.8f && yawError < 20);
+        Hold(input, Control.MoveRight, _dodgeFor > 0 || (flanking && !_flankLeft));
+        Hold(input, Control.MoveLeft, flanking && _flankLeft && _dodgeFor <= 0);
     }
 
     float LookScale()
@@ -285,12 +286,13 @@ public sealed class AutoHunter
 
     void Release(InputState input)
     {
-        input.SetKey(Key.W, false);
-        input.SetKey(Key.LeftShift, false);
-        input.SetKey(Key.D, false);
-        input.SetKey(Key.A, false);
-        input.SetButton(MouseButton.Left, false);
-        input.SetButton(MouseButton.Right, false);
+        foreach (var c in new[] { Control.MoveForward, Control.Sprint, Control.MoveRight, Control.MoveLeft, Control.Fire, Control.Aim })
+            Hold(input, c, false);
         _triggerDown = false;
     }
+
+    // The hunter plays through the player's bindings, as the player would with the keys they chose.
+    ControlBindings Bindings => _input?.Bindings ?? ControlBindings.Default();
+
+    void Hold(InputState input, Control c, bool down) => Bindings[c].Set(input, down);
 }

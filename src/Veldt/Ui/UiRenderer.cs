@@ -61,7 +61,7 @@ public sealed unsafe partial class UiRenderer : IDisposable
         var fill = b.Color;
         if (!b.Interactable) fill = Color32.Lerp(fill, new Color32(120, 120, 120, fill.A), 0.65f).WithAlpha((byte)(fill.A * 0.7f));
         else if (b.Pressed) fill = Icons.Shade(b.Hovered ? b.HoverColor : fill, 0.72f);
-        else if (b.Hovered) fill = b.HoverColor;
+        else if (b.Hovered || b.Focused) fill = b.HoverColor;
         float r = MathF.Min(size.Y * 0.3f, 14 * s);
         float lift = b.Pressed ? 1 * s : 3 * s;
         // A soft drop under the panel, the panel, and a thin light rim along its top.
@@ -69,6 +69,12 @@ public sealed unsafe partial class UiRenderer : IDisposable
         var at = b.Pressed ? min + new Vector2(0, 2 * s) : min;
         _p.FillRoundedRect(at, size, r, fill);
         _p.StrokeRoundedRect(at, size, r, MathF.Max(1, 1.5f * s), Icons.Lighten(fill, 0.35f).WithAlpha((byte)(fill.A * 0.5f)));
+        // The keyboard's and the pad's focus: a bright ring round the button, clear of its edge.
+        if (b.Focused)
+        {
+            float gap = 4 * s, width = MathF.Max(2, 3 * s);
+            _p.StrokeRoundedRect(at - new Vector2(gap), size + new Vector2(2 * gap), r + gap, width, new Color32(255, 244, 214, 255));
+        }
         var label = b.Interactable ? b.LabelColor : Color32.Lerp(b.LabelColor, new Color32(150, 150, 150, b.LabelColor.A), 0.6f);
         _text.Draw(_p, b.Label, b.FontSize * s, at, size, TextAlign.Center, label, shadow: true);
     }

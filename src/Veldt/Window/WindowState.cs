@@ -11,7 +11,8 @@ namespace Veldt.App.Window;
 public sealed partial class WindowState
 {
     static readonly (MouseButton game, RlMouse window)[] Buttons =
-        { (MouseButton.Left, RlMouse.Left), (MouseButton.Right, RlMouse.Right), (MouseButton.Middle, RlMouse.Middle) };
+        { (MouseButton.Left, RlMouse.Left), (MouseButton.Right, RlMouse.Right), (MouseButton.Middle, RlMouse.Middle),
+          (MouseButton.Back, RlMouse.Side), (MouseButton.Forward, RlMouse.Extra) };
 
     readonly CommandLine _cl;
     bool _focused = true;
@@ -61,6 +62,7 @@ public sealed partial class WindowState
             if (focused && Raylib.IsMouseButtonPressed(rb) && !down) input.TapButton(b);
         }
         input.AddWheel(Raylib.GetMouseWheelMove());
+        FeedPad(input, focused);
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         bool wantCapture = input.PointerLocked && focused;

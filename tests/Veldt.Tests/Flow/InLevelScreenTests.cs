@@ -404,4 +404,28 @@ public class InLevelScreenTests
         Assert.Equal(paused, r.H.Pause.Object.ActiveSelf || r.Manager.TopStack == r.H.Pause);
         Assert.Equal(paused ? 2 : 1, LoadingScript.Loading_Index);
     }
+
+    [Theory]
+    [InlineData("key:Tab", true)]    // the pause control rebound to Tab
+    [InlineData("key:P", false)]     // P is free then
+    [InlineData("pad:Start", true)]  // the pad's Start pauses whatever the keys
+    public void The_pause_control_follows_its_binding_and_the_pad_start_button(string press, bool paused)
+    {
+        using var r = new ScreenRig();
+        var b = Veldt.Platform.Shooter.Controls.ControlBindings.For(r.World);
+        b.Bind(Veldt.Platform.Shooter.Controls.Control.Pause, Veldt.Platform.Engine.Input.InputBinding.Of(Key.Tab));
+        b.Save(r.World);
+        r.StartHunt();
+        r.T.Step();
+        if (press == "pad:Start")
+        {
+            r.World.Input.PadConnected = true;
+            r.World.Input.SetPadButton(PadButton.Start, true);
+        }
+        else r.World.Input.Tap(Enum.Parse<Key>(press[4..]));
+        r.T.Step();
+        r.World.Input.SetPadButton(PadButton.Start, false);
+        r.T.StepSeconds(1.5);
+        Assert.Equal(paused, r.H.Pause.Object.ActiveSelf || r.Manager.TopStack == r.H.Pause);
+    }
 }

@@ -200,4 +200,81 @@ public sealed class ScreenGraphTests
         foreach (var m in home) Make(r, m);
         Assert.Equal(ScreenGraph.Home.Name, ShownNames(r));
     }
+
+    public static TheoryData<string> AllShown()
+    {
+        var rows = new TheoryData<string>();
+        foreach (var n in Shown) rows.Add(n.Screen.Name);
+        return rows;
+    }
+
+    /// <summary>
+    /// The keyboard and the pad walk every screen: Tab visits each of its buttons once and comes round, the
+    /// pad's d-pad moves the highlight too, and Enter on the button the table names for a move makes that move.
+    /// Over a hunt the pointer is captured and no focus walks (the pause control presses the pause button).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AllShown))]
+    public void Focus_walks_every_button_of_every_screen_and_Enter_presses_the_focused_one(string screen)
+    {
+        var type = ScreenGraph.Screens.Single(n => n.Screen.Name == screen).Screen;
+        var route = RouteTo(type);
+        using var r = new ScreenRig();
+        foreach (var m in route) Make(r, m);
+        var loading = r.Manager.LoadingScreen!;
+        Assert.True(r.T.StepUntil(() => Built(r, type).Object.ActiveSelf && !loading.Object.ActiveSelf, 15));
+        var ui = r.World.Ui;
+        var input = r.World.Input;
+        if (r.World.Input.PointerLocked)
+        {
+            input.Tap(Key.Tab);
+            r.T.Step();
+            Assert.Null(ui.Focused);
+            return;
+        }
+        // Some buttons come a moment after the screen (the promotion icons of the main menu).
+        r.T.StepSeconds(1.5);
+        var order = ui.FocusOrder();
+        Assert.NotEmpty(order);
+        var visited = new List<string>();
+        for (int i = 0; i <= order.Count; i++)
+        {
+            input.Tap(Key.Tab);
+            r.T.Step();
+            Assert.True(ui.FocusShown && ui.Focused != null && ui.Focused.Focused, $"{screen}: no focus shown after Tab");
+            visited.Add(ui.Focused!.Object.Name);
+        }
+        // Round once and back to the first.
+        Assert.Equal(order.Select(b => b.Object.Name), visited.Take(order.Count));
+        Assert.Equal(visited[0], visited[^1]);
+        // The pad's d-pad moves the highlight as well.
+        input.PadConnected = true;
+        var before = ui.Focused!;
+        foreach (var pad in new[] { PadButton.DPadRight, PadButton.DPadDown })
+        {
+            if (ui.Focused != before) break;
+            input.SetPadButton(pad, true);
+            r.T.Step();
+            input.SetPadButton(pad, false);
+            r.T.Step();
+        }
+        if (order.Count > 1) Assert.NotSame(before, ui.Focused);
+        input.PadConnected = false;
+
+        var stack = StackAfter(route);
+        var move = Forward(ScreenGraph.Node(type)).Concat(Backward(stack)).FirstOrDefault(m => m.How.StartsWith("button:") || m.How.StartsWith("back:"));
+        if (move == null) return;
+        var name = move.How.Split(':').Last();
+        Assert.Contains(name, order.Select(b => b.Object.Name));
+        for (int i = 0; i < order.Count && ui.Focused!.Object.Name != name; i++)
+        {
+            input.Tap(Key.Tab);
+            r.T.Step();
+        }
+        Assert.Equal(name, ui.Focused!.Object.Name);
+        input.Tap(Key.Enter);
+        var expected = string.Join(",", (ScreenGraph.Node(move.To).OpensOver ? new[] { move.From, move.To } : new[] { move.To }).Select(t => t.Name).Order());
+        r.T.StepUntil(() => !loading.Object.ActiveSelf && ShownNames(r) == expected, 15);
+        Assert.Equal(expected, ShownNames(r));
+    }
 }

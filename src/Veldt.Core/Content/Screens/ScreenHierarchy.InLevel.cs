@@ -5,6 +5,7 @@ using Veldt.Hunt;
 using Veldt.Platform.Engine.Rendering;
 using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Engine.Ui;
+using Veldt.Platform.Shooter.Controls;
 using static Veldt.Flow.ScreenStyle;
 
 namespace Veldt.Content.Screens;
@@ -49,7 +50,8 @@ public sealed partial class ScreenHierarchy
         var pause = h;
         hud.PauseButton = Button(w, t, "Pause", "II", new UiRect(TopRight, new Vector2(-20, 20), new Vector2(64, 64), TopRight),
             () => PressPause(pause), layer, fontSize: 30);
-        Text(w, t, "PauseKey", "P", new UiRect(TopRight, new Vector2(-52, 100), new Vector2(64, 24)), 18, layer, InkDim);
+        Text(w, t, "PauseKey", "P", new UiRect(TopRight, new Vector2(-52, 100), new Vector2(120, 24)), 18, layer, InkDim)
+            .Object.Add<BoundPrompt>(p => p.Template = "{Pause}");
 
         var score = Readout(w, t, "Score", "SCORE", TopRight, new Vector2(-100, 20), layer);
         hud.currentScore = score.value;

@@ -70,14 +70,16 @@ public sealed partial class ScreenHierarchy
         // The other screens of options, one button each.
         var more = new (string, string, Action)[]
         {
+            ("OptionsControls", "CONTROLS", () => Go(options, h.Controls)),
+            ("OptionsGamepad", "GAME PAD", () => Go(options, h.Gamepad)),
             ("OptionsGraphics", "GRAPHICS", () => Go(options, h.Graphics)),
             ("OptionsAccessibility", "ACCESSIBILITY", () => Go(options, h.Accessibility)),
         };
-        float x = -(more.Length - 1) * 125;
+        float x = -(more.Length - 1) * 100;
         foreach (var (name, label, open) in more)
         {
-            Button(w, t, name, label, UiRect.Centered(x, 232, 230, 46), open, layer, fontSize: 22);
-            x += 250;
+            Button(w, t, name, label, UiRect.Centered(x, 232, 190, 46), open, layer, fontSize: 20);
+            x += 200;
         }
         BackButton(w, t, "OptionsBack", new Vector2(0, 290), () => Back(options), layer);
     }

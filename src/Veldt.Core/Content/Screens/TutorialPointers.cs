@@ -3,6 +3,7 @@ using Veldt.Hunt.Tutorial;
 using Veldt.Platform.Engine.Rendering;
 using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Engine.Ui;
+using Veldt.Platform.Shooter.Controls;
 
 namespace Veldt.Content.Screens;
 
@@ -17,12 +18,13 @@ public sealed class TutorialPointers
     /// <summary>Over the HUD, under the menus and overlays.</summary>
     public const int Layer = 5;
 
+    // The hints name the player's bindings: each control in braces is shown as the key bound to it.
     public const string LookHint = "Move the mouse to look around";
-    public const string MoveHint = "W A S D to move";
-    public const string ZoomHint = "Right mouse button to zoom";
-    public const string FireHint = "Left mouse button to fire";
-    public const string SwitchHint = "Q or the mouse wheel to switch weapons";
-    public const string JumpHint = "Space to jump";
+    public const string MoveHint = "{MoveForward} {MoveLeft} {MoveBack} {MoveRight} to move";
+    public const string ZoomHint = "{Aim} to zoom";
+    public const string FireHint = "{Fire} to fire";
+    public const string SwitchHint = "{NextWeapon} or the mouse wheel to switch weapons";
+    public const string JumpHint = "{Jump} to jump";
 
     static readonly Color32 Accent = Color32.Hex(0xE9A23B);
     static readonly Color32 Ink = Color32.Hex(0xF4EBD6);
@@ -54,11 +56,11 @@ public sealed class TutorialPointers
         SwitchWeapon = new Painter(world, parent, "SwitchWeaponPointer", BottomRight).Pointer(new Vector2(1000, 560), 170, new Vector2(690, 470), SwitchHint,
             (p, c) =>
             {
-                p.Key("Q", c + new Vector2(-36, 0), new Vector2(56, 56));
+                p.Key("{NextWeapon}", c + new Vector2(-36, 0), new Vector2(56, 56));
                 p.Mouse(c + new Vector2(36, 0), Lit.Wheel);
             }),
         Jump = new Painter(world, parent, "JumpPointer", Bottom).Pointer(new Vector2(640, 640), 150, new Vector2(640, 500), JumpHint,
-            (p, c) => p.Key("SPACE", c, new Vector2(220, 52))),
+            (p, c) => p.Key("{Jump}", c, new Vector2(220, 52))),
     };
 
     /// <summary>Gives the tutorial its pointers.</summary>
@@ -102,26 +104,28 @@ public sealed class TutorialPointers
             var arrow = Image(t, "Arrow", spot - towards * (ringSize / 2 + 24), new Vector2(34, 40), Accent, ImageShape.Arrow, Ink);
             // The arrow is drawn pointing up, turned clockwise by its angle about Z.
             arrow.Transform.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(towards.X, -towards.Y) * 180 / MathF.PI);
-            float width = MathF.Max(260, hint.Length * 14 + 48);
+            // Sized for the default keys' names, with room for a longer one.
+            float width = MathF.Max(260, BoundPrompt.Resolve(hint, ControlBindings.Default()).Length * 14 + 72);
             Image(t, "HintBox", hintAt, new Vector2(width, 54), HintFill, ImageShape.RoundedRectangle, Accent);
-            Text(t, "Hint", hint, hintAt, new Vector2(width - 24, 54), 26);
+            Text(t, "Hint", hint, hintAt, new Vector2(width - 24, 54), 26).Object.Add<BoundPrompt>(b => { b.Template = hint; b.FitWidth = width - 24; });
             return _root;
         }
 
         public void Wasd(Vector2 c)
         {
             var size = new Vector2(48, 48);
-            Key("W", c + new Vector2(0, -28), size);
-            Key("A", c + new Vector2(-54, 28), size);
-            Key("S", c + new Vector2(0, 28), size);
-            Key("D", c + new Vector2(54, 28), size);
+            Key("{MoveForward}", c + new Vector2(0, -28), size);
+            Key("{MoveLeft}", c + new Vector2(-54, 28), size);
+            Key("{MoveBack}", c + new Vector2(0, 28), size);
+            Key("{MoveRight}", c + new Vector2(54, 28), size);
         }
 
         public void Key(string label, Vector2 c, Vector2 size)
         {
-            var key = _world.Create("Key" + label, _root.Transform).Transform;
+            var shown = BoundPrompt.Resolve(label, ControlBindings.Default());
+            var key = _world.Create("Key" + shown, _root.Transform).Transform;
             Image(key, "Cap", c, size, KeyFill, ImageShape.RoundedRectangle, Ink);
-            Text(key, "Label", label, c, size, label.Length > 1 ? 22 : 28);
+            Text(key, "Label", label, c, size, shown.Length > 1 ? 22 : 28).Object.Add<BoundPrompt>(b => { b.Template = label; b.FitWidth = size.X - 8; });
         }
 
         /// <summary>A mouse seen from above, with the button or the wheel to use lit.</summary>
@@ -141,7 +145,7 @@ public sealed class TutorialPointers
                 i.Rect = At(centre, size); i.Color = color; i.Shape = shape; i.Outline = outline ?? Color32.Clear; i.Layer = Layer;
             });
 
-        void Text(Transform parent, string name, string text, Vector2 centre, Vector2 size, float fontSize) =>
+        UiText Text(Transform parent, string name, string text, Vector2 centre, Vector2 size, float fontSize) =>
             _world.Create(name, parent).Add<UiText>(x =>
             {
                 x.Rect = At(centre, size); x.Text = text; x.FontSize = fontSize; x.Color = Ink; x.Layer = Layer;

@@ -5,6 +5,7 @@ using Veldt.Platform.Engine.Diagnostics;
 using Veldt.Platform.Engine.Input;
 using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Engine.Ui;
+using Veldt.Platform.Shooter.Controls;
 using Veldt.Platform.Shooter.Hud;
 
 namespace Veldt.Flow.InLevel;
@@ -13,7 +14,7 @@ namespace Veldt.Flow.InLevel;
 /// The HUD over a hunt: the clock (written by the hunt controller), kills, score and ammunition readouts, and
 /// the pause button. It runs the game at time scale 1, captures the pointer for looking around, and at the end
 /// of a hunt switches to the level-complete or level-failed screen. Its own frame step ignores the back key;
-/// P presses the pause button, since the captured pointer cannot reach it.
+/// the pause control (P unless rebound) presses the pause button, since the captured pointer cannot reach it.
 /// </summary>
 public class HudMenuController : IMenuController
 {
@@ -54,8 +55,8 @@ public class HudMenuController : IMenuController
     /// <summary>The health bar's feeder; pointed at the new player's readout for every new hunt.</summary>
     public HEalthManager? health;
 
-    /// <summary>The key that presses the pause button.</summary>
-    public Key PauseKey = Key.P;
+    /// <summary>The player's bindings: the pause control (P unless rebound, and the pad's Start) presses the pause button.</summary>
+    ControlBindings _bindings = ControlBindings.Default();
 
     /// <summary>
     /// An end switch is under way for the hunt on show. Further end notices of that hunt are ignored (a second
@@ -74,6 +75,7 @@ public class HudMenuController : IMenuController
         LookUpHunt();
         setPreviousMenu(null);
         World.App.SleepTimeout = ScreenSleep.NeverSleep;
+        _bindings = ControlBindings.For(World);
         var ads = AdManager.Instance;
         ads?.HideBanner();
         ads?.HideBanner02();
@@ -94,7 +96,7 @@ public class HudMenuController : IMenuController
         if (IsAbsent(ammoText)) ammoText = World.FindFirst<AmmoReadout>();
         if (ammoText != null) SetText(totalBullets, ammoText.AmmoCount + "/" + ammoText.ClipSize);
 
-        if (World.Input.WentDown(PauseKey)) PauseButton?.Click();
+        if (_bindings.WentDown(World.Input, Control.Pause)) PauseButton?.Click();
     }
 
     protected internal override void Deactivated() => World.Input.PointerLocked = false;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Veldt.Platform.Engine.App;
 using Veldt.Platform.Engine.Input;
 using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Controls;
 
 namespace Veldt.Platform.Shooter;
 
@@ -9,6 +11,8 @@ namespace Veldt.Platform.Shooter;
 /// sprint, jump, fire, zoom, reload and weapon choice, and the look values in degrees. Besides the look
 /// values of the frame it keeps their running sums (<see cref="LookSumX"/>, <see cref="LookSumY"/>), from 0
 /// when the component is created and never reset, which the tutorial reads.
+/// Every control is read through the player's <see cref="ControlBindings"/> (looked up when the hunt starts and
+/// again whenever the options are saved); a connected game pad adds its sticks and fixed buttons.
 /// Attach it before the components that read it, so they see this frame's values.
 /// </summary>
 public sealed class ShooterInput : Behaviour
@@ -56,7 +60,30 @@ public sealed class ShooterInput : Behaviour
     /// <summary>When false the component reads nothing and reports no controls (the player is frozen).</summary>
     public bool Listening = true;
 
-    static readonly Key[] SlotKeys = { Key.D1, Key.D2, Key.D3, Key.D4, Key.D5 };
+    /// <summary>Degrees a second the view turns with the right stick fully over, at pad sensitivity 1.</summary>
+    public float PadTurnSpeed = 160;
+
+    static readonly Control[] Slots = { Control.Weapon1, Control.Weapon2, Control.Weapon3, Control.Weapon4, Control.Weapon5 };
+
+    ControlBindings _bindings = ControlBindings.Default();
+    PadOptions _pad = new();
+
+    /// <summary>The bindings this component reads.</summary>
+    public ControlBindings Bindings => _bindings;
+
+    protected internal override void Activated()
+    {
+        Follow(PlayerOptions.For(World));
+        World.App.PlayerOptionsChanged += Follow;
+    }
+
+    protected internal override void Deactivated() => World.App.PlayerOptionsChanged -= Follow;
+
+    void Follow(PlayerOptions o)
+    {
+        _bindings = ControlBindings.For(World);
+        _pad = o.Pad;
+    }
 
     protected internal override void FrameStep()
     {
@@ -70,22 +97,35 @@ public sealed class ShooterInput : Behaviour
             lookX = lookY = 0;
             return;
         }
-        float x = (input.IsDown(Key.D) ? 1 : 0) - (input.IsDown(Key.A) ? 1 : 0);
-        float y = (input.IsDown(Key.W) ? 1 : 0) - (input.IsDown(Key.S) ? 1 : 0);
-        Move = new Vector2(x, y);
-        Sprint = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
-        Jump = input.WentDown(Key.Space);
-        FireHeld = input.IsDown(MouseButton.Left) || input.WentDown(MouseButton.Left);
-        FirePressed = input.WentDown(MouseButton.Left);
-        ZoomHeld = input.IsDown(MouseButton.Right);
-        Reload = input.WentDown(Key.R);
-        Cycle = input.WentDown(Key.Q) ? 1 : input.Wheel < 0 ? 1 : input.Wheel > 0 ? -1 : 0;
+        var b = _bindings;
+        float x = (b.IsDown(input, Control.MoveRight) ? 1 : 0) - (b.IsDown(input, Control.MoveLeft) ? 1 : 0);
+        float y = (b.IsDown(input, Control.MoveForward) ? 1 : 0) - (b.IsDown(input, Control.MoveBack) ? 1 : 0);
+        var stick = input.PadConnected ? ControlBindings.Stick(input.Axis(PadAxis.LeftX), input.Axis(PadAxis.LeftY), _pad.DeadZone) : Vector2.Zero;
+        Move = Vector2.Clamp(new Vector2(x + stick.X, y - stick.Y), -Vector2.One, Vector2.One);
+        Sprint = b.IsDown(input, Control.Sprint);
+        Jump = b.WentDown(input, Control.Jump);
+        FirePressed = b.WentDown(input, Control.Fire);
+        FireHeld = b.IsDown(input, Control.Fire) || FirePressed;
+        ZoomHeld = b.IsDown(input, Control.Aim);
+        Reload = b.WentDown(input, Control.Reload);
+        Cycle = b.WentDown(input, Control.NextWeapon) ? 1 : b.WentDown(input, Control.PreviousWeapon) ? -1 : 0;
+        // The wheel steps through the weapons unless it is bound to something of its own.
+        if (Cycle == 0 && input.Wheel != 0 && b.Holder(input.Wheel > 0 ? InputBinding.WheelUp : InputBinding.WheelDown) == null)
+            Cycle = input.Wheel < 0 ? 1 : -1;
         Slot = -1;
-        for (int i = 0; i < SlotKeys.Length; i++)
-            if (input.WentDown(SlotKeys[i])) Slot = i;
+        for (int i = 0; i < Slots.Length; i++)
+            if (b.WentDown(input, Slots[i])) Slot = i;
 
         lookX = input.LookDelta.X * Sensitivity;
         lookY = input.LookDelta.Y * Sensitivity * (InvertY ? -1 : 1);
+        if (input.PadConnected)
+        {
+            // The right stick turns at a speed, squared for fine aim near the centre.
+            var look = ControlBindings.Stick(input.Axis(PadAxis.RightX), input.Axis(PadAxis.RightY), _pad.DeadZone);
+            float turn = PadTurnSpeed * _pad.LookSensitivity * Timing.UnscaledDeltaTime * look.Length();
+            lookX += look.X * turn;
+            lookY += look.Y * turn * (_pad.InvertY ? -1 : 1);
+        }
         LookSumX += lookX;
         LookSumY += lookY;
     }

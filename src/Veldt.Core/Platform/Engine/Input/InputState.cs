@@ -11,7 +11,10 @@ public sealed class InputState
     readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] _was = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] _pressedQueued = new bool[Enum.GetValues<Key>().Length];
-    readonly bool[] _mouse = new bool[3], _mouseWas = new bool[3], _mouseQueued = new bool[3];
+    static readonly int Buttons = Enum.GetValues<MouseButton>().Length, PadButtons = Enum.GetValues<PadButton>().Length;
+    readonly bool[] _mouse = new bool[Buttons], _mouseWas = new bool[Buttons], _mouseQueued = new bool[Buttons];
+    readonly bool[] _pad = new bool[PadButtons], _padWas = new bool[PadButtons];
+    readonly float[] _axes = new float[Enum.GetValues<PadAxis>().Length];
     Vector2 _lookAccum, _lookFrame;
     float _wheelAccum, _wheelFrame;
 
@@ -44,6 +47,34 @@ public sealed class InputState
     /// <summary>Sets whether a key is held.</summary>
     public void SetKey(Key key, bool down) => _down[(int)key] = down;
 
+    /// <summary>A game pad is connected (the window says so each frame; a test or a bot may too).</summary>
+    public bool PadConnected { get; set; }
+
+    public bool IsDown(PadButton b) => _pad[(int)b] || Trigger(b) > 0.5f;
+    public bool WentDown(PadButton b) => IsDown(b) && !_padWas[(int)b];
+
+    /// <summary>A stick's or trigger's position this frame (sticks -1..1, triggers 0..1).</summary>
+    public float Axis(PadAxis a) => _axes[(int)a];
+
+    public void SetPadButton(PadButton b, bool down) => _pad[(int)b] = down;
+
+    public void SetAxis(PadAxis a, float value) => _axes[(int)a] = float.IsFinite(value) ? Math.Clamp(value, a is PadAxis.LeftTrigger or PadAxis.RightTrigger ? 0 : -1, 1) : 0;
+
+    float Trigger(PadButton b) => b == PadButton.LeftTrigger ? _axes[(int)PadAxis.LeftTrigger] : b == PadButton.RightTrigger ? _axes[(int)PadAxis.RightTrigger] : 0;
+
+    /// <summary>The back key of the menus: Escape, or the pad's east face button.</summary>
+    public bool BackWentDown => WentDown(Key.Escape) || WentDown(PadButton.East);
+
+    /// <summary>The first key, button or wheel step that went down this frame (what a player pressed to rebind), or null.</summary>
+    public InputBinding? FirstPressed()
+    {
+        for (int k = 1; k < _down.Length; k++) if (WentDown((Key)k)) return InputBinding.Of((Key)k);
+        for (int b = 0; b < _mouse.Length; b++) if (WentDown((MouseButton)b)) return InputBinding.Of((MouseButton)b);
+        if (Wheel > 0) return InputBinding.WheelUp;
+        if (Wheel < 0) return InputBinding.WheelDown;
+        return null;
+    }
+
     /// <summary>A press and release within one frame (a tap), seen as going down this frame.</summary>
     public void Tap(Key key) => _pressedQueued[(int)key] = true;
 
@@ -61,6 +92,8 @@ public sealed class InputState
     {
         Array.Clear(_down);
         Array.Clear(_mouse);
+        Array.Clear(_pad);
+        Array.Clear(_axes);
     }
 
     /// <summary>The input as the coming frame will read it (after every source has written into it).</summary>
@@ -99,6 +132,7 @@ public sealed class InputState
     {
         Array.Copy(_down, _was, _down.Length);
         Array.Copy(_mouse, _mouseWas, _mouse.Length);
+        for (int b = 0; b < _pad.Length; b++) _padWas[b] = IsDown((PadButton)b);
         Array.Clear(_pressedQueued);
         Array.Clear(_mouseQueued);
     }

@@ -1,5 +1,4 @@
-using System.Numerics;
-
 namespace Veldt.Platform.Engine.Input;
 
-public enum MouseButton { Left, Right, Middle }
+/// <summary>The mouse's buttons: the three usual ones and the two side buttons many mice have.</summary>
+public enum MouseButton { Left, Right, Middle, Back, Forward }

@@ -28,6 +28,7 @@ public sealed partial class World
         Clock.InPhysicsStep = false;
 
         Ui.ProcessPointer();
+        Ui.ProcessFocus(Clock.UnscaledDeltaTime);
         RunStarts();
         RunPhase(StepKinds.Frame, static b => b.FrameStep(), "frame step");
         Routines.ResumeDue();

@@ -20,6 +20,9 @@ public sealed class UiButton : UiElement
     /// <summary>The pointer is over the button (set by the UI system each frame).</summary>
     public bool Hovered { get; internal set; }
 
+    /// <summary>The keyboard's or the pad's focus is on it (set by the UI system each frame); drawn with a ring.</summary>
+    public bool Focused { get; internal set; }
+
     /// <summary>Held down by the pointer.</summary>
     public bool Pressed { get; internal set; }
 

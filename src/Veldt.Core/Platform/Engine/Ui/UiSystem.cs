@@ -8,7 +8,7 @@ namespace Veldt.Platform.Engine.Ui;
 /// Pointer handling for buttons and the list of what to draw. Hit tests use the window size from the input
 /// state, so they agree with what the program draws.
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     readonly World _world;
     UiButton? _pressed;
