@@ -76,9 +76,13 @@ public static class ScreenGraph
         Screen<PauseMenuController>(ButtonsOnly(null, "Resume", "PauseRestart"),
             To<MainMenuController>(null, "PauseMainMenu")),
         Screen<LevelCompleteScript>(ButtonsOnly(null, "CompleteRestart", "Next"),
-            To<MainMenuController>(null, "CompleteMainMenu")),
+            To<MainMenuController>(null, "CompleteMainMenu"),
+            To<ReplayViewerController>(0, "WatchReplay1x", "WatchReplay2x", "WatchReplay4x")),
         Screen<LevelFailController>(ButtonsOnly(null, "FailRestart"),
-            To<MainMenuController>(null, "FailMainMenu")),
+            To<MainMenuController>(null, "FailMainMenu"),
+            To<ReplayViewerController>(0, "FailReplay1x", "FailReplay2x", "FailReplay4x")),
+        // Watching the hunt's replay opens over the end screen, which stays shown (and keeps time frozen) under it.
+        Screen<ReplayViewerController>(KeyAndButtons(0, "ReplayBack")) with { OpensOver = true },
 
         // Loading screens: the manager's, shown between all of the above, and the armoury's, which the HUD and the
         // pause screen hold without showing it. No switch leads to either, and the back key does nothing on them.

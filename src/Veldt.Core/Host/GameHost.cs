@@ -114,9 +114,55 @@ public sealed class GameHost : IDisposable
         Hunter?.Drive(World);
         Presser?.Drive(World);
         AutoPlayer?.Drive(World);
+        WatchReplay();
         Recorder?.BeforeStep(deltaTime);
         World.Step(deltaTime);
         Recorder?.AfterStep();
+    }
+
+    System.Diagnostics.Process? _watching;
+
+    /// <summary>
+    /// Plays the last hunt's replay when a screen asks (<see cref="Common.ReplayWatch"/>): a second copy of the
+    /// program (`veldt replay FILE --speed N`, in a window of its own, or headless with its verdict logged), so the
+    /// game's own world and its shared state are never touched. Tells the screen when it is over.
+    /// </summary>
+    void WatchReplay()
+    {
+        var watch = Common.ReplayWatch.Of(World);
+        if (_watching != null)
+        {
+            if (!_watching.HasExited) return;
+            if (Options.Headless) _watching.WaitForExit();
+            string verdict = Options.Headless ? _watching.StandardOutput.ReadToEnd().Trim() : "";
+            _watching.Dispose();
+            _watching = null;
+            if (verdict.Length > 0) Log.Info($"Watched {Recorder?.LastSaved?.path}: {verdict}");
+            watch.Finish(verdict.Length > 0 ? verdict : "The replay is over.");
+            return;
+        }
+        if (watch.Take() is not { } speed) return;
+        if (Recorder?.LastSaved is not { } saved)
+        {
+            watch.Finish("This hunt has no replay to watch.");
+            return;
+        }
+        var psi = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = Options.Headless };
+        var entry = System.Reflection.Assembly.GetEntryAssembly()?.Location;
+        if (Path.GetFileNameWithoutExtension(psi.FileName) == "dotnet" && entry != null) psi.ArgumentList.Add(entry);
+        foreach (var a in new[] { "replay", saved.path, "--speed", speed.ToString(System.Globalization.CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
+        if (Options.Headless) psi.ArgumentList.Add("--headless");
+        try
+        {
+            _watching = System.Diagnostics.Process.Start(psi);
+            if (_watching == null) watch.Finish("The replay could not be started.");
+            // Without a window the frame waits for it, so the run's frames do not depend on how fast it played.
+            else if (Options.Headless) _watching.WaitForExit();
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            watch.Finish($"The replay could not be started ({ex.Message}).");
+        }
     }
 
     void PrepareDataDirectory()

@@ -26,6 +26,7 @@ public sealed partial class ScreenHierarchy
         BuildPause(h);
         BuildLevelComplete(h);
         BuildLevelFailed(h);
+        BuildReplayViewer(h);
     }
 
     static void BuildHud(Parts h)
@@ -134,12 +135,13 @@ public sealed partial class ScreenHierarchy
         var score = Text(w, t, "Score", "", UiRect.Centered(-150, -52, 300, 32), 26, layer);
         var best = Text(w, t, "Best", "", UiRect.Centered(150, -52, 300, 32), 26, layer);
         var coins = Text(w, t, "Coins", "", UiRect.Centered(0, -12, 600, 30), 22, layer, InkDim);
-        var buttons = ButtonColumn(w, t, new Vector2(0, 130), new Vector2(340, 60), 16, layer,
+        ReplayRow(h, screen, "WatchReplay", 30);
+        var buttons = ButtonColumn(w, t, new Vector2(0, 160), new Vector2(340, 54), 12, layer,
             ("Next", "NEXT LEVEL", screen.Next, false),
             ("CompleteRestart", "RESTART", screen.Restart, false),
             ("CompleteMainMenu", "MAIN MENU", screen.Menu, true));
         screen.nextButton = buttons[0].Object;
-        SmallLinks(w, t, layer, new Vector2(0, 262),
+        SmallLinks(w, t, layer, new Vector2(0, 290),
             ("Rate", "RATE", screen.Rate), ("More", "MORE GAMES", screen.More), ("Facebook", "FOLLOW", screen.Facebook));
         screen.Object.Add<HuntSummary>(s => { s.LevelLine = level; s.ScoreLine = score; s.BestLine = best; s.CoinsLine = coins; });
     }
@@ -158,11 +160,37 @@ public sealed partial class ScreenHierarchy
         var reason = Text(w, t, "Reason", "", UiRect.Centered(0, -100, 600, 32), 26, layer);
         var score = Text(w, t, "Score", "", UiRect.Centered(-140, -50, 280, 32), 26, layer);
         var best = Text(w, t, "Best", "", UiRect.Centered(140, -50, 280, 32), 26, layer);
-        ButtonColumn(w, t, new Vector2(0, 80), new Vector2(340, 60), 16, layer,
+        ReplayRow(h, screen, "FailReplay", -5);
+        ButtonColumn(w, t, new Vector2(0, 100), new Vector2(340, 60), 16, layer,
             ("FailRestart", "TRY AGAIN", screen.Restart, false),
             ("FailMainMenu", "MAIN MENU", screen.Menu, true));
-        SmallLinks(w, t, layer, new Vector2(0, 210), ("FailMore", "MORE GAMES", screen.More));
+        SmallLinks(w, t, layer, new Vector2(0, 225), ("FailMore", "MORE GAMES", screen.More));
         screen.Object.Add<HuntSummary>(s => { s.LevelLine = level; s.ReasonLine = reason; s.ScoreLine = score; s.BestLine = best; });
+    }
+
+    /// <summary>"Watch replay" at 1x, 2x and 4x: each sets the viewer's speed and opens it over <paramref name="screen"/>.</summary>
+    static void ReplayRow(Parts h, Veldt.Flow.IMenuController screen, string prefix, float y)
+    {
+        var w = h.World;
+        Text(w, screen.Transform, prefix + "Label", "WATCH REPLAY", UiRect.Centered(-200, y, 160, 30), 20, OverlayLayer, InkDim, TextAlign.Right);
+        foreach (var (speed, x) in new[] { (1, -50f), (2, 60f), (4, 170f) })
+            Button(w, screen.Transform, $"{prefix}{speed}x", $"{speed}x", UiRect.Centered(x, y, 96, 40), () =>
+            {
+                h.ReplayViewer.Speed = speed;
+                Go(screen, h.ReplayViewer);
+            }, OverlayLayer, quiet: true, fontSize: 22);
+    }
+
+    /// <summary>The replay viewer's line over the end screen, and its back button.</summary>
+    static void BuildReplayViewer(Parts h)
+    {
+        var w = h.World;
+        const int layer = OverlayLayer + 5;
+        var viewer = h.ReplayViewer = h.Screen<ReplayViewerController>("ReplayViewer", active: false);
+        var t = viewer.Transform;
+        Panel(w, t, "Panel", UiRect.Centered(0, 0, 760, 170), layer);
+        viewer.status = Text(w, t, "Status", "", UiRect.Centered(0, -30, 720, 30), 22, layer);
+        Button(w, t, "ReplayBack", "BACK", UiRect.Centered(0, 40, 200, 52), () => Back(viewer), layer, quiet: true, fontSize: 24);
     }
 
     /// <summary>A row of small quiet buttons for the web links.</summary>

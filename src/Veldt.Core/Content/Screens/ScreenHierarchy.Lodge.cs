@@ -14,6 +14,7 @@ public sealed partial class ScreenHierarchy
     sealed partial class Parts
     {
         public TrophyLodgeController Lodge = null!;
+        public Veldt.Flow.InLevel.ReplayViewerController ReplayViewer = null!;
     }
 
     /// <summary>Rows of trophies and of kills by species the lodge has room for.</summary>
