@@ -10,6 +10,9 @@ public sealed class CommandLine
     public long? Frames { get; private set; }
     public double? Seconds { get; private set; }
     public float? Dt { get; private set; }
+
+    /// <summary>Most frames a second the window draws (--max-fps); none: the display's rate.</summary>
+    public int? MaxFps { get; private set; }
     public string? DataDir { get; private set; }
     public string? LogFile { get; private set; }
     public ulong Seed { get; private set; } = 1;
@@ -114,6 +117,14 @@ public sealed class CommandLine
                     if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s <= 0 || !float.IsFinite(s) || s > 1)
                         throw new UsageException($"--dt expects a frame time in seconds above 0 and at most 1, not '{v}'");
                     cl.Dt = s;
+                    break;
+                }
+                case "--max-fps":
+                {
+                    var v = Value(a);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > 1000)
+                        throw new UsageException($"--max-fps expects a whole number of frames a second from 1 to 1000, not '{v}'");
+                    cl.MaxFps = n;
                     break;
                 }
                 case "--seed":

@@ -18,6 +18,7 @@ public static class CommandLineHelp
         new("--frames", "N", "60", "stop after N frames"),
         new("--seconds", "S", "2.5", "stop after S seconds of frame time"),
         new("--dt", "S", "0.02", "fixed frame time in seconds (headless default 1/60)"),
+        new("--max-fps", "N", "30", "in a window, draw at most N frames a second (over the graphics options' cap)"),
         new("--data-dir", "DIR", "saves", "where the save file and the options live"),
         new("--log", "FILE", "veldt.log", "every log line also goes to FILE"),
         new("--log-level", "debug|info|warning|error", "debug", "which lines are kept (default info); debug adds the lines written every frame"),

@@ -15,7 +15,8 @@ namespace Veldt.App;
 /// The game in a desktop window: one world frame per drawn frame, the real frame time unless --dt fixes it.
 /// Escape reaches the game as its back key and never closes the window; closing the window ends the run
 /// normally. F11 toggles full screen (a borderless window over the desktop, so no video mode changes).
-/// Vsync is asked for: on a desktop the game runs at the display's rate; a virtual screen has none and runs free.
+/// Vsync is asked for: on a desktop the game runs at the display's rate; a virtual screen has none and runs free
+/// (--max-fps caps it).
 /// </summary>
 public static partial class WindowRun
 {
@@ -63,7 +64,7 @@ public static partial class WindowRun
     static int Loop(CommandLine cl, GameHost host)
     {
         var world = host.World;
-        var window = new WindowState(cl);
+        using var window = new WindowState(cl, host.Log.Info);
         window.Open(world, PlayerOptions.For(world));
         world.App.PlayerOptionsChanged += window.ApplyPlayerOptions;
         using var audio = AudioOutput.Open(world);
@@ -73,6 +74,8 @@ public static partial class WindowRun
         {
             scene.Picture = PictureSettings.From(o.Graphics);
             WindowState.ApplyDisplay(o.Graphics);
+            // A cap on the command line wins over the options' (the window tests play at a rate of their own).
+            if (cl.MaxFps is { } fps) Raylib.SetTargetFPS(fps);
         }
         Graphics(PlayerOptions.For(world));
         world.App.PlayerOptionsChanged += Graphics;

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Veldt.Tests.Window;
 
 /// <summary>
-/// Plays a user at an X display: finds a window by its title, gives it the keyboard, presses keys through the
-/// XTest extension and asks the window to close as a window manager would.
+/// Plays a user at an X display: finds a window by its title, gives it the keyboard, presses keys and mouse
+/// buttons and moves the pointer through the XTest extension and asks the window to close as a window manager would.
 /// </summary>
 public sealed class X11Driver : IDisposable
 {
@@ -24,8 +24,10 @@ public sealed class X11Driver : IDisposable
     [DllImport(X11)] static extern int XSendEvent(IntPtr d, nuint w, int propagate, nint mask, byte[] ev);
     [DllImport(X11)] static extern int XMoveResizeWindow(IntPtr d, nuint w, int x, int y, uint width, uint height);
     [DllImport(Xtst)] static extern int XTestFakeKeyEvent(IntPtr d, uint keycode, int isPress, nuint delay);
+    [DllImport(Xtst)] static extern int XTestFakeButtonEvent(IntPtr d, uint button, int isPress, nuint delay);
+    [DllImport(Xtst)] static extern int XTestFakeMotionEvent(IntPtr d, int screen, int x, int y, nuint delay);
 
-    public const nuint XK_Escape = 0xff1b, XK_F11 = 0xffc8;
+    public const nuint XK_Escape = 0xff1b, XK_F11 = 0xffc8, XK_k = 0x006b;
 
     IntPtr _display;
 
@@ -78,12 +80,16 @@ public sealed class X11Driver : IDisposable
         XSync(_display, 0);
     }
 
+    /// <summary>Presses and releases a key <paramref name="holdMs"/> apart; 0 sends both at once.</summary>
     public void Tap(nuint keysym, int holdMs = 120)
     {
         uint code = XKeysymToKeycode(_display, keysym);
         XTestFakeKeyEvent(_display, code, 1, 0);
-        XFlush(_display);
-        Thread.Sleep(holdMs);
+        if (holdMs > 0)
+        {
+            XFlush(_display);
+            Thread.Sleep(holdMs);
+        }
         XTestFakeKeyEvent(_display, code, 0, 0);
         XFlush(_display);
     }
@@ -92,6 +98,26 @@ public sealed class X11Driver : IDisposable
     public void MoveResize(nuint window, int x, int y, int width, int height)
     {
         XMoveResizeWindow(_display, window, x, y, (uint)width, (uint)height);
+        XSync(_display, 0);
+    }
+
+    /// <summary>Presses and releases mouse button <paramref name="button"/> (1 left, 3 right) <paramref name="holdMs"/> apart; 0 sends both at once.</summary>
+    public void Click(uint button, int holdMs)
+    {
+        XTestFakeButtonEvent(_display, button, 1, 0);
+        if (holdMs > 0)
+        {
+            XFlush(_display);
+            Thread.Sleep(holdMs);
+        }
+        XTestFakeButtonEvent(_display, button, 0, 0);
+        XFlush(_display);
+    }
+
+    /// <summary>Moves the pointer to screen pixel (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public void MoveTo(int x, int y)
+    {
+        XTestFakeMotionEvent(_display, -1, x, y, 0);
         XSync(_display, 0);
     }
 
