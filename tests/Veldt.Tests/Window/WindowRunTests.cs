@@ -127,6 +127,7 @@ public sealed class WindowRunTests : IDisposable
     [InlineData("--frames", "x")]
     [InlineData("--size", "big")]
     [InlineData("--dt", "-1")]
+    [InlineData("--max-fps", "0")]
     public void A_bad_option_exits_2_naming_the_option(string option, string value)
     {
         using var p = VeldtProcess.Start(option, value, "--headless", "--data-dir", Path.Combine(_dir, "data"));
