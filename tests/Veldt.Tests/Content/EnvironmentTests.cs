@@ -44,6 +44,34 @@ public class EnvironmentTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    [InlineData(11)]
+    public void A_white_hillside_has_no_lone_dark_vertex(ulong seed)
+    {
+        // Colours sit on the vertices: one vertex unlike its eight white neighbours shows as a grey cross on the snow.
+        var style = EnvironmentStyles.For(3);
+        var shape = new TerrainShape(style, seed);
+        var heights = new Heightmap(181, TerrainShape.Size, shape.Height);
+        var colours = TerrainMesh.Build(heights, style, shape, (uint)seed).Colors;
+        static float Light(Color32 c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+        int n = heights.Resolution, whiteRings = 0;
+        for (int j = 1; j < n - 1; j++)
+            for (int i = 1; i < n - 1; i++)
+            {
+                float ring = 255;
+                for (int dj = -1; dj <= 1; dj++)
+                    for (int di = -1; di <= 1; di++)
+                        if (di != 0 || dj != 0) ring = MathF.Min(ring, Light(colours[(j + dj) * n + i + di]));
+                if (ring <= 215) continue;
+                whiteRings++;
+                Assert.True(Light(colours[j * n + i]) > 195, $"vertex {i},{j} is dark ({colours[j * n + i]}) among white neighbours");
+            }
+        Assert.True(whiteRings > n * n / 4, $"only {whiteRings} vertices lie in white: the highland has lost its snow");
+    }
+
     /// <summary>Height of the mesh's upward-facing triangle over (x, z), by brute force.</summary>
     static float? MeshHeight(Mesh m, float x, float z)
     {
