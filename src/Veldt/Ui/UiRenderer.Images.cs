@@ -44,7 +44,8 @@ public sealed partial class UiRenderer
                 if (hasOutline) _p.FillArc(centre, r, r + outline, 0, 360, img.Outline);
                 break;
             }
-            case ImageShape.Crosshair: DrawCrosshair(centre, MathF.Min(size.X, size.Y), c, img.Variant); break;
+            case ImageShape.Crosshair: DrawCrosshair(centre, MathF.Min(size.X, size.Y), s, c, img.Variant); break;
+            case ImageShape.HitMarker: DrawHitMarker(centre, MathF.Min(size.X, size.Y), s, c); break;
             case ImageShape.Scope: DrawScope(centre, size, c); break;
             case ImageShape.Arrow: DrawArrow(img, centre, size, c); break;
             case ImageShape.Triangle:
@@ -74,27 +75,54 @@ public sealed partial class UiRenderer
         }
     }
 
-    /// <summary>The crosshair in its style (0 cross and dot, 1 cross, 2 dot, 3 circle), each over a dark edge so it reads on sky and snow.</summary>
-    void DrawCrosshair(Vector2 centre, float size, Color32 c, int style)
+    /// <summary>
+    /// The crosshair in its style (0 cross and dot, 1 cross, 2 dot, 3 circle), every stroke inside a dark rim: light on
+    /// dark ground, the rim on snow and bright sky.
+    /// </summary>
+    void DrawCrosshair(Vector2 centre, float size, float s, Color32 c, int style)
     {
         float half = size / 2, gap = size * 0.17f, w = MathF.Max(1.6f, size * 0.065f);
-        var shadow = new Color32(0, 0, 0, (byte)(c.A * 0.45f));
+        float rim = Rim(s);
+        var dark = RimColour(c);
         foreach (var pass in new[] { 0, 1 })
         {
-            float width = pass == 0 ? w + 2.2f : w;
-            var col = pass == 0 ? shadow : c;
+            float grow = pass == 0 ? rim : 0;
+            float width = w + 2 * grow;
+            var col = pass == 0 ? dark : c;
             if (style is 0 or 1)
                 foreach (var d in new[] { new Vector2(1, 0), new Vector2(-1, 0), new Vector2(0, 1), new Vector2(0, -1) })
-                    _p.Line(centre + d * gap, centre + d * half, width, col);
+                    _p.Line(centre + d * (gap - grow), centre + d * (half + grow), width, col);
             if (style == 3)
             {
                 float r = half * 0.8f;
                 _p.FillArc(centre, r - width / 2, r + width / 2, 0, 360, col);
             }
             float dot = style == 2 ? w * 1.6f : w * 0.75f;
-            if (style != 1) _p.FillEllipse(centre, new Vector2(pass == 0 ? dot + 1.1f : dot), col);
+            if (style != 1) _p.FillEllipse(centre, new Vector2(dot + grow), col);
         }
     }
+
+    /// <summary>Four ticks on the diagonals round the centre, clear of the crosshair's middle, rimmed like it.</summary>
+    void DrawHitMarker(Vector2 centre, float size, float s, Color32 c)
+    {
+        float outer = size / 2, inner = size * 0.2f, w = MathF.Max(2f, size * 0.085f);
+        float rim = Rim(s);
+        var dark = RimColour(c);
+        foreach (var pass in new[] { 0, 1 })
+        {
+            float grow = pass == 0 ? rim : 0;
+            var col = pass == 0 ? dark : c;
+            foreach (var d in new[] { new Vector2(1, 1), new Vector2(-1, 1), new Vector2(1, -1), new Vector2(-1, -1) })
+            {
+                var u = Vector2.Normalize(d);
+                _p.Line(centre + u * (inner - grow), centre + u * (outer + grow), w + 2 * grow, col);
+            }
+        }
+    }
+
+    static float Rim(float s) => MathF.Max(1.2f, 1.4f * s);
+
+    static Color32 RimColour(Color32 c) => new(10, 10, 10, (byte)(c.A * 0.8f));
 
     /// <summary>The sniper's view: the mask in the image's colour with a round lens, a dark rim and a fine reticle.</summary>
     void DrawScope(Vector2 centre, Vector2 size, Color32 mask)

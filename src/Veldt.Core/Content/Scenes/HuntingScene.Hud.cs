@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veldt.Content.Screens;
+using Veldt.Content.Sounds;
 using Veldt.Flow.InLevel;
 using Veldt.Hunt.Tutorial;
 using Veldt.Platform.Engine.Animation;
@@ -30,7 +31,7 @@ public static partial class HuntingScene
         return new HudParts(minimap);
     }
 
-    /// <summary>Crosshair, scope picture, hit mark and reload hint, driven by the player's weapons.</summary>
+    /// <summary>Crosshair, scope picture, hit marker and reload hint, driven by the player's weapons and the hits' feed.</summary>
     static void BuildSights(World world, SceneObject hud)
     {
         var crosshair = world.Create("Crosshair", hud.Transform);
@@ -39,10 +40,18 @@ public static partial class HuntingScene
         var scope = world.Create("Scope", hud.Transform, active: false);
         scope.Add<UiImage>(i => { i.Rect = UiRect.FullScreen; i.Shape = ImageShape.Scope; i.Color = Color32.Black; });
         var hitMark = world.Create("HitMark", hud.Transform, active: false);
-        hitMark.Add<UiImage>(i => { i.Rect = UiRect.Centered(0, 0, 26, 26); i.Shape = ImageShape.Ring; i.Color = Color32.Hex(0xE8402F); });
+        hitMark.Add<UiImage>(i => { i.Rect = UiRect.Centered(0, 0, 30, 30); i.Shape = ImageShape.HitMarker; });
+        var headShot = world.Create("HeadShotMark", hud.Transform, active: false);
+        headShot.Add<UiImage>(i => { i.Rect = UiRect.Centered(0, 0, 38, 38); i.Shape = ImageShape.Ring; i.Outline = Color32.Hex(0x0A0A0A, 200); });
         var reload = world.Create("ReloadHint", hud.Transform, active: false);
         reload.Add<UiText>(t => { t.Rect = UiRect.Centered(0, 60, 300, 30); t.Text = "Reloading"; t.FontSize = 22; });
-        hud.Add<ShooterHud>(h => { h.crosshair = crosshair; h.scope = scope; h.hitMark = hitMark; h.reloadHint = reload; });
+        hud.Add<ShooterHud>(h =>
+        {
+            h.crosshair = crosshair; h.scope = scope; h.hitMark = hitMark; h.headShotMark = headShot; h.reloadHint = reload;
+            h.HitSound = SoundBank.Get(SoundBank.HitMarker);
+            h.HeadShotSound = SoundBank.Get(SoundBank.HeadShotMarker);
+            h.KillSound = SoundBank.Get(SoundBank.KillMarker);
+        });
     }
 
     /// <summary>The tutorial's hint pointers over the HUD's controls, for mouse and keyboard.</summary>

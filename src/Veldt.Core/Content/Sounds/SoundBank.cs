@@ -5,7 +5,7 @@ namespace Veldt.Content.Sounds;
 
 /// <summary>
 /// Every sound of the game, synthesised on first use and kept: gunshots per weapon, reload, empty click,
-/// head shot, animal calls, footsteps, UI click, coins, an ambience loop per environment and the music loop.
+/// head shot, hit markers, animal calls, footsteps, UI click, coins, an ambience loop per environment and the music loop.
 /// Clips are mono floats at 22050 Hz with peaks inside -1..1; loops end where they begin. Short sounds take a
 /// millisecond or two; <see cref="Warm"/> makes the long loops on a worker thread so nobody waits for them, and
 /// <see cref="InBackground"/> hands one to whoever plays it once it is ready.
@@ -14,6 +14,7 @@ public static class SoundBank
 {
     public const string ShotSmg = "Shot SMG", ShotShotGun = "Shot ShotGun", ShotAk47 = "Shot AK47", ShotM4Rifle = "Shot M4Rifle", ShotSniper = "Shot Sniper";
     public const string Reload = "Reload", Empty = "Empty", HeadShot = "HeadShot", Click = "Click", Coins = "Coins";
+    public const string HitMarker = "Hit Marker", HeadShotMarker = "Head Shot Marker", KillMarker = "Kill Marker";
     public const string LionRoar = "Lion Roar", DeerBleat = "Deer Bleat", ElephantTrumpet = "Elephant Trumpet", HyenaLaugh = "Hyena Laugh",
         BuffaloGrunt = "Buffalo Grunt", Growl = "Growl", GoatBleat = "Goat Bleat";
     public const string StepGrass = "Step Grass", StepGrass2 = "Step Grass 2", StepSnow = "Step Snow", StepSnow2 = "Step Snow 2";
@@ -38,6 +39,9 @@ public static class SoundBank
         [HeadShot] = Effects.HeadShot,
         [Click] = Effects.Click,
         [Coins] = Effects.Coins,
+        [HitMarker] = Markers.Hit,
+        [HeadShotMarker] = Markers.HeadShot,
+        [KillMarker] = Markers.Kill,
         [StepGrass] = () => Effects.Step(snow: false, seed: 1),
         [StepGrass2] = () => Effects.Step(snow: false, seed: 2),
         [StepSnow] = () => Effects.Step(snow: true, seed: 3),

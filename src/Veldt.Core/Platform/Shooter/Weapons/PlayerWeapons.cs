@@ -62,6 +62,9 @@ public sealed partial class PlayerWeapons : Behaviour
     /// <summary>Zoomed with a scoped weapon: the scope picture replaces the weapon.</summary>
     public bool Scoped => Zoomed && CurrentWeapon?.Spec.Scope == true;
 
+    /// <summary>How far the view has come towards the zoom of the weapon in hand, 0 (none) to 1 (all the way).</summary>
+    public float ZoomProgress { get; private set; }
+
     /// <summary>The selected weapon is still being brought up.</summary>
     public bool Switching => _arms.Switching(Timing.Time);
 
@@ -174,5 +177,7 @@ public sealed partial class PlayerWeapons : Behaviour
         float k = 1 - MathF.Exp(-18 * Timing.UnscaledDeltaTime);
         _camera.FieldOfView += (target - _camera.FieldOfView) * k;
         if (MathF.Abs(_camera.FieldOfView - target) < 0.05f) _camera.FieldOfView = target;
+        float span = BaseFieldOfView - w.Spec.ZoomFieldOfView;
+        ZoomProgress = MathF.Abs(span) < 0.01f ? (Zoomed ? 1 : 0) : Math.Clamp((BaseFieldOfView - _camera.FieldOfView) / span, 0, 1);
     }
 }
