@@ -3,6 +3,7 @@ using Raylib_cs;
 using Veldt.Platform.Engine.Maths;
 using Veldt.Platform.Engine.Rendering;
 using Veldt.Platform.Engine.Scene;
+using Camera = Veldt.Platform.Engine.Rendering.Camera;
 
 namespace Veldt.App.Rendering;
 
@@ -41,6 +42,7 @@ public sealed unsafe partial class SceneRenderer
         foreach (var list in _batches.Values) list.Clear();
         _single.Clear(); _translucent.Clear(); _viewModels.Clear(); _instanced.Clear(); _skinned.Clear();
         _shadows.Begin();
+        var follow = ViewModelFollow(world, view);
 
         foreach (var r in world.FindAll<MeshRenderer>())
         {
@@ -50,7 +52,7 @@ public sealed unsafe partial class SceneRenderer
             var m = r.Transform.LocalToWorld;
             if (r.ViewModel)
             {
-                foreach (var p in g.Parts) _viewModels.Add(new Item { Part = p, World = m, Tint = r.Tint, Unlit = r.Unlit });
+                foreach (var p in g.Parts) _viewModels.Add(new Item { Part = p, World = m * follow, Tint = r.Tint, Unlit = r.Unlit });
                 continue;
             }
             if (r.BlobShadow > 0) _shadows.Add(r.Object, r.Mesh, m, r.BlobShadow);
@@ -95,6 +97,19 @@ public sealed unsafe partial class SceneRenderer
             _instanced.Add((r, g));
             if (r.BlobShadow > 0) _shadows.AddInstances(r, g, view, frustum);
         }
+    }
+
+    /// <summary>
+    /// What carries the weapon in hand from the camera's own placement to the view drawn: the recoil kick and the
+    /// view's shake turn the weapon with the view, so its sights stay where the eye looks.
+    /// </summary>
+    static Matrix4x4 ViewModelFollow(World world, ViewSetup view)
+    {
+        var camera = Camera.Main(world);
+        if (camera == null) return Matrix4x4.Identity;
+        var own = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation) * Matrix4x4.CreateTranslation(camera.Transform.Position);
+        var drawn = Matrix4x4.CreateFromQuaternion(view.Rotation) * Matrix4x4.CreateTranslation(view.Position);
+        return Matrix4x4.Invert(own, out var inverse) ? inverse * drawn : Matrix4x4.Identity;
     }
 
     void AddParts(GpuMesh g, Matrix4x4 m, Color32 tint, bool unlit, bool isStatic, ViewSetup view, Frustum frustum, ref RenderStats stats)

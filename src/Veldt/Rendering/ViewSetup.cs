@@ -4,7 +4,7 @@ using Veldt.Platform.Engine.Rendering;
 
 namespace Veldt.App.Rendering;
 
-/// <summary>Where the world is seen from this frame: the main camera turned by its recoil kick.</summary>
+/// <summary>Where the world is seen from this frame: the main camera turned by its recoil kick and its view shake.</summary>
 public readonly record struct ViewSetup(Vector3 Position, Quaternion Rotation, float FieldOfView, float Near, float Far, float Aspect)
 {
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -18,14 +18,16 @@ public readonly record struct ViewSetup(Vector3 Position, Quaternion Rotation, f
 
     /// <summary>
     /// The camera's view with <see cref="Camera.Kick"/> on top: X degrees to the right, Y degrees up, the same
-    /// turn the shooter kit gives its shots, so bullets land where the view points.
+    /// turn the shooter kit gives its shots, so bullets land where the view points; then <see cref="Camera.Shake"/>
+    /// and <see cref="Camera.ShakeOffset"/>, which only the view feels.
     /// </summary>
     public static ViewSetup Of(Camera camera, float aspect)
     {
-        var kick = MathX.Euler(-camera.Kick.Y, -camera.Kick.X, 0);
+        var kick = MathX.Euler(-camera.Kick.Y - camera.Shake.X, -camera.Kick.X - camera.Shake.Y, -camera.Shake.Z);
         var rot = Quaternion.Normalize(camera.Transform.Rotation * kick);
+        var at = camera.Transform.Position + Vector3.Transform(camera.ShakeOffset, camera.Transform.Rotation);
         float near = MathF.Max(0.01f, camera.Near);
         float far = MathF.Max(near + 1, camera.Far);
-        return new ViewSetup(camera.Transform.Position, rot, Math.Clamp(camera.FieldOfView, 1f, 170f), near, far, aspect);
+        return new ViewSetup(at, rot, Math.Clamp(camera.FieldOfView, 1f, 170f), near, far, aspect);
     }
 }

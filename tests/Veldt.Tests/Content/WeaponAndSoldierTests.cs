@@ -38,6 +38,42 @@ public class WeaponAndSoldierTests
         Assert.True(sniper.BoundsMax.Y > WeaponModels.Sight(WeaponKind.Sniper).Y, "the scope rises above the sight line");
     }
 
+    [Theory]
+    [InlineData(WeaponKind.SMG)]
+    [InlineData(WeaponKind.ShotGun)]
+    [InlineData(WeaponKind.AK47)]
+    public void The_front_post_or_bead_tops_out_on_the_sight_line(WeaponKind kind)
+    {
+        // The highest point right above the bore at the front sight (below a hood that may ring it) is the sight's top.
+        var m = WeaponModels.Frame(kind);
+        var front = WeaponModels.FrontSight(kind);
+        float top = m.Positions.Where(p => MathF.Abs(p.X) < 0.003f && MathF.Abs(p.Z - front.Z) < 0.0025f && p.Y < front.Y + 0.006f).Max(p => p.Y);
+        Assert.Equal(front.Y, top, 0.0035);
+        Assert.Equal(WeaponModels.Sight(kind).Y, front.Y, 4);
+        Assert.True(front.Z > WeaponModels.Sight(kind).Z + 0.2f, "the sight radius is too short to aim with");
+    }
+
+    [Fact]
+    public void Every_weapon_has_hands_and_the_detachable_magazines_are_apart()
+    {
+        foreach (var kind in Enum.GetValues<WeaponKind>())
+        {
+            var right = WeaponModels.RightHand(kind);
+            var left = WeaponModels.LeftHand(kind);
+            MeshChecks.AssertWellFormed(right);
+            MeshChecks.AssertWellFormed(left);
+            // The right hand is round the grip, behind the left one on the fore-end; both arms run back towards the eye.
+            Assert.True(Vector3.Distance((right.BoundsMin + right.BoundsMax) / 2, WeaponModels.SupportHold(kind)) > 0.15f);
+            Assert.True(left.BoundsMax.Z > WeaponModels.SupportHold(kind).Z && left.BoundsMin.Z < WeaponModels.SupportHold(kind).Z - 0.2f);
+            Assert.True(right.BoundsMin.X < -0.1f && left.BoundsMax.X > 0.1f, "the arms go off to their own sides");
+            var magazine = WeaponModels.MagazineMesh(kind);
+            Assert.Equal(kind != WeaponKind.ShotGun, magazine != null);
+            int whole = WeaponModels.Weapon(kind).TriangleCount;
+            Assert.Equal(whole, WeaponModels.Frame(kind).TriangleCount + (magazine?.TriangleCount ?? 0));
+        }
+        Assert.True(WeaponModels.RedDot.TriangleCount > 0);
+    }
+
     [Fact]
     public void Effects_are_well_formed_and_the_flash_points_forward()
     {

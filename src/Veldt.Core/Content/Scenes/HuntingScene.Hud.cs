@@ -38,7 +38,8 @@ public static partial class HuntingScene
         crosshair.Add<UiImage>(i => { i.Rect = UiRect.Centered(0, 0, 36, 36); i.Shape = ImageShape.Crosshair; i.Color = Color32.Hex(0xF4F0E6, 220); });
         crosshair.Add<CrosshairLook>();
         var scope = world.Create("Scope", hud.Transform, active: false);
-        scope.Add<UiImage>(i => { i.Rect = UiRect.FullScreen; i.Shape = ImageShape.Scope; i.Color = Color32.Black; });
+        // Under every readout: the scope masks the world, never the clock, the map or a hint.
+        scope.Add<UiImage>(i => { i.Rect = UiRect.FullScreen; i.Shape = ImageShape.Scope; i.Color = Color32.Black; i.Layer = -1; });
         var hitMark = world.Create("HitMark", hud.Transform, active: false);
         hitMark.Add<UiImage>(i => { i.Rect = UiRect.Centered(0, 0, 30, 30); i.Shape = ImageShape.HitMarker; });
         var headShot = world.Create("HeadShotMark", hud.Transform, active: false);

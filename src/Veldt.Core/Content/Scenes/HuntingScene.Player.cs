@@ -49,7 +49,7 @@ public static partial class HuntingScene
             var spec = WeaponSpecs.All[k];
             var sounds = WeaponSounds(k);
             var obj = world.Create(spec.Name, holder.Transform);
-            obj.Add<MeshRenderer>(r => { r.Mesh = GunMesh(k); r.ViewModel = true; });
+            ViewModel(world, obj, WeaponModels.Kind(k));
             var flash = world.Create("MuzzleFlash", obj.Transform, active: false);
             flash.Transform.LocalPosition = new Vector3(0, 0, GunLength(k));
             flash.Add<MeshRenderer>(r => { r.Mesh = FlashMesh; r.Unlit = true; r.ViewModel = true; });
@@ -75,6 +75,51 @@ public static partial class HuntingScene
         player.Add<HealthReadout>();
         player.Add<AmmoReadout>();
         return new PlayerRig(player, camera, weapons);
+    }
+
+    /// <summary>
+    /// What the player sees of weapon <paramref name="kind"/> on its object: the weapon without its magazine, the
+    /// magazine, both gloved hands (the left one free to change the magazine), the red dot where the sight has one, and
+    /// where the view finds its sights, rest and kick.
+    /// </summary>
+    static void ViewModel(World world, SceneObject weapon, WeaponKind kind)
+    {
+        weapon.Add<MeshRenderer>(r => { r.Mesh = WeaponModels.Frame(kind); r.ViewModel = true; });
+        SceneObject Part(string name, Mesh? mesh, bool unlit = false)
+        {
+            var o = world.Create(name, weapon.Transform);
+            if (mesh != null) o.Add<MeshRenderer>(r => { r.Mesh = mesh; r.ViewModel = true; r.Unlit = unlit; });
+            return o;
+        }
+        var magazine = WeaponModels.MagazineMesh(kind) is { } m ? Part("Magazine", m) : null;
+        Part("RightHand", WeaponModels.RightHand(kind));
+        var left = Part("LeftHand", WeaponModels.LeftHand(kind));
+        if (kind == WeaponKind.M4Rifle)
+        {
+            var dot = Part("RedDot", WeaponModels.RedDot, unlit: true);
+            dot.Transform.LocalPosition = WeaponModels.RedDotAt;
+            dot.Transform.LocalScale = new Vector3(WeaponModels.RedDotScale);
+        }
+        var (pitch, roll, shove, back) = kind switch
+        {
+            WeaponKind.SMG => (0.55f, 0.5f, 0.004f, 0.02f),
+            WeaponKind.ShotGun => (3.2f, 2.2f, 0.045f, 0.09f),
+            WeaponKind.AK47 => (1.0f, 0.8f, 0.008f, 0.035f),
+            WeaponKind.M4Rifle => (0.75f, 0.6f, 0.006f, 0.028f),
+            _ => (2.6f, 1.5f, 0.03f, 0.07f),
+        };
+        weapon.Add<WeaponViewModel>(v =>
+        {
+            v.SightPoint = WeaponModels.Sight(kind);
+            v.EyeRelief = WeaponModels.EyeRelief(kind);
+            v.HipOffset = new Vector3(-0.17f, -0.22f, kind == WeaponKind.SMG ? 0.38f : 0.42f);
+            v.HipTurn = new Vector3(-1, 3, -2);
+            v.magazine = magazine;
+            v.supportHand = left;
+            v.MagazineReach = WeaponModels.MagazineGrip(kind) - WeaponModels.SupportHold(kind);
+            v.LoadsByHand = magazine == null;
+            v.KickPitch = pitch; v.KickRoll = roll; v.KickShove = shove; v.KickBack = back;
+        });
     }
 
     /// <summary>Distance from the grip to the muzzle of weapon <paramref name="k"/>.</summary>

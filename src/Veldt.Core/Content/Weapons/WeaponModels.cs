@@ -7,9 +7,12 @@ using Veldt.Platform.Engine.Rendering;
 namespace Veldt.Content.Weapons;
 
 /// <summary>
-/// First-person weapon models and their effects, at real size in metres. A weapon's bore runs along +Z through
-/// the origin, which sits above the pistol grip where the right hand holds it; +Y is up. Each mesh is made
-/// once and shared.
+/// First-person weapon models, the hands that hold them and their effects, at real size in metres. A weapon's bore
+/// runs along +Z through the origin, which sits above the pistol grip where the right hand holds it; +Y is up and
+/// +X is the weapon's left. Each weapon's sights lie on one line parallel to the bore (<see cref="Sight"/>), so a
+/// weapon brought to the eye with that line on the view's axis shows its sights on the point of aim. The magazine is
+/// a mesh of its own (it comes out in a reload); <see cref="Weapon"/> is the whole weapon, for showing it off. Each
+/// mesh is made once and shared.
 /// </summary>
 public static partial class WeaponModels
 {
@@ -17,135 +20,179 @@ public static partial class WeaponModels
 
     static Mesh Cached(string key, Func<Mesh> build) => Cache.Get(key, _ => build());
 
-    static readonly Paint Steel = MeshBuilder.Solid(Color32.Hex(0x34373B));
+    static readonly Paint Steel = MeshBuilder.Solid(Color32.Hex(0x3A3D42));
     static readonly Paint DarkSteel = MeshBuilder.Solid(Color32.Hex(0x232427));
+    static readonly Paint Blued = MeshBuilder.Solid(Color32.Hex(0x2A2F38));
     static readonly Paint Polymer = MeshBuilder.Solid(Color32.Hex(0x1D1E20));
+    static readonly Paint Tan = MeshBuilder.Solid(Color32.Hex(0x8C7A5A));
     static readonly Paint Wood = MeshBuilder.Solid(Color32.Hex(0x7B4A26));
     static readonly Paint DarkWood = MeshBuilder.Solid(Color32.Hex(0x5E3619));
     static readonly Paint Olive = MeshBuilder.Solid(Color32.Hex(0x4C5537));
+    static readonly Paint Bakelite = MeshBuilder.Solid(Color32.Hex(0x7A3A1C));
     static readonly Paint Glass = MeshBuilder.Solid(Color32.Hex(0x2A4A66));
+    static readonly Paint Brass = MeshBuilder.Solid(Color32.Hex(0xD9B45A));
+    static readonly Paint ShellRed = MeshBuilder.Solid(Color32.Hex(0xA3261E));
+    static readonly Paint SightBlack = MeshBuilder.Solid(Color32.Hex(0x141416));
 
-    /// <summary>The model of weapon <paramref name="kind"/>.</summary>
+    /// <summary>The whole model of weapon <paramref name="kind"/>, magazine in place.</summary>
     public static Mesh Weapon(WeaponKind kind) => Cached(kind.ToString(), () =>
     {
         var b = new MeshBuilder();
-        switch (kind)
-        {
-            case WeaponKind.SMG: Smg(b); break;
-            case WeaponKind.ShotGun: ShotGun(b); break;
-            case WeaponKind.AK47: Ak47(b); break;
-            case WeaponKind.M4Rifle: M4(b); break;
-            default: Sniper(b); break;
-        }
+        Body(b, kind);
+        Magazine(b, kind);
         return b.Build(kind.ToString());
     });
 
     /// <summary>The weapon with store index <paramref name="index"/> (0 to 4; others give the first).</summary>
-    public static Mesh Weapon(int index) => Weapon(index is >= 0 and <= 4 ? (WeaponKind)index : WeaponKind.SMG);
+    public static Mesh Weapon(int index) => Weapon(Kind(index));
+
+    /// <summary>Weapon <paramref name="kind"/> without its magazine: what the hands hold in view.</summary>
+    public static Mesh Frame(WeaponKind kind) => Cached("frame " + kind, () =>
+    {
+        var b = new MeshBuilder();
+        Body(b, kind);
+        return b.Build(kind + " frame");
+    });
+
+    /// <summary>The magazine of weapon <paramref name="kind"/> in its seat, in the weapon's space; null for the shotgun, loaded by hand.</summary>
+    public static Mesh? MagazineMesh(WeaponKind kind) => kind == WeaponKind.ShotGun ? null : Cached("magazine " + kind, () =>
+    {
+        var b = new MeshBuilder();
+        Magazine(b, kind);
+        return b.Build(kind + " magazine");
+    });
+
+    /// <summary>The store index's kind (0 to 4; others give the first).</summary>
+    public static WeaponKind Kind(int index) => index is >= 0 and <= 4 ? (WeaponKind)index : WeaponKind.SMG;
 
     /// <summary>Where the bullets leave the barrel, in the weapon's space: where the muzzle flash goes.</summary>
     public static Vector3 Muzzle(WeaponKind kind) => new(0, 0, kind switch
     {
-        WeaponKind.SMG => 0.36f,
-        WeaponKind.ShotGun => 0.78f,
-        WeaponKind.AK47 => 0.6f,
-        WeaponKind.M4Rifle => 0.56f,
-        _ => 0.86f,
+        WeaponKind.SMG => 0.39f,
+        WeaponKind.ShotGun => 0.8f,
+        WeaponKind.AK47 => 0.62f,
+        WeaponKind.M4Rifle => 0.57f,
+        _ => 0.88f,
     });
 
-    /// <summary>The point the eye looks through when aiming (over the sights, or the scope's centre).</summary>
-    public static Vector3 Sight(WeaponKind kind) => kind == WeaponKind.Sniper ? new Vector3(0, 0.085f, 0) : new Vector3(0, 0.07f, 0);
+    /// <summary>
+    /// The point the eye looks through when aiming, on the sight line: the rear sight's aperture or notch, the red
+    /// dot's window, the shotgun's ghost ring, the scope's eyepiece.
+    /// </summary>
+    public static Vector3 Sight(WeaponKind kind) => kind switch
+    {
+        WeaponKind.SMG => new Vector3(0, SmgSightHeight, -0.07f),
+        WeaponKind.ShotGun => new Vector3(0, ShotGunSightHeight, 0.14f),
+        WeaponKind.AK47 => new Vector3(0, AkSightHeight, 0.14f),
+        WeaponKind.M4Rifle => new Vector3(0, M4SightHeight, 0.0f),
+        _ => new Vector3(0, SniperSightHeight, -0.14f),
+    };
+
+    /// <summary>
+    /// The far end of the sight line: the top of the front post, the bead, the red dot, the scope's objective. It is as
+    /// high above the bore as <see cref="Sight"/>, so the line runs parallel to the bore.
+    /// </summary>
+    public static Vector3 FrontSight(WeaponKind kind) => kind switch
+    {
+        WeaponKind.SMG => new Vector3(0, SmgSightHeight, 0.31f),
+        WeaponKind.ShotGun => new Vector3(0, ShotGunSightHeight, 0.772f),
+        WeaponKind.AK47 => new Vector3(0, AkSightHeight, 0.54f),
+        WeaponKind.M4Rifle => RedDotAt,
+        _ => new Vector3(0, SniperSightHeight, 0.3f),
+    };
+
+    /// <summary>How far ahead of the eye the <see cref="Sight"/> point sits when aiming.</summary>
+    public static float EyeRelief(WeaponKind kind) => kind switch
+    {
+        WeaponKind.SMG => 0.16f,
+        WeaponKind.ShotGun => 0.2f,
+        WeaponKind.AK47 => 0.28f,
+        WeaponKind.M4Rifle => 0.17f,
+        _ => 0.09f,
+    };
+
+    /// <summary>The middle of what the left hand holds (the fore-end, the pump, the handguard), in the weapon's space.</summary>
+    public static Vector3 SupportHold(WeaponKind kind) => kind switch
+    {
+        WeaponKind.SMG => new Vector3(0, -0.012f, 0.265f),
+        WeaponKind.ShotGun => new Vector3(0, -0.02f, 0.43f),
+        WeaponKind.AK47 => new Vector3(0, -0.004f, 0.3f),
+        WeaponKind.M4Rifle => new Vector3(0, 0.005f, 0.3f),
+        _ => new Vector3(0, -0.02f, 0.34f),
+    };
+
+    /// <summary>Where the left hand takes the magazine (or, for the shotgun, feeds the loading port), in the weapon's space.</summary>
+    public static Vector3 MagazineGrip(WeaponKind kind) => kind switch
+    {
+        WeaponKind.SMG => new Vector3(0.01f, -0.2f, 0.11f),
+        WeaponKind.ShotGun => new Vector3(0.01f, -0.07f, 0.08f),
+        WeaponKind.AK47 => new Vector3(0.01f, -0.2f, 0.16f),
+        WeaponKind.M4Rifle => new Vector3(0.01f, -0.19f, 0.11f),
+        _ => new Vector3(0.01f, -0.1f, 0.05f),
+    };
 
     static Quaternion Tilt(float degreesAboutX) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degreesAboutX * MathX.Deg2Rad);
 
-    static void Grip(MeshBuilder b, Paint paint, float z = -0.02f) =>
-        b.Box(new Vector3(0, -0.085f, z), Tilt(-18), new Vector3(0.034f, 0.12f, 0.045f), paint);
-
-    static void Smg(MeshBuilder b)
+    /// <summary>A thin ring in the XY plane (facing along Z) round <paramref name="centre"/>: an aperture, a hood, a lens rim.</summary>
+    static void Ring(MeshBuilder b, Vector3 centre, float radius, float thickness, Paint paint, int segments = 14)
     {
-        b.Box(new Vector3(0, 0, 0.06f), Quaternion.Identity, new Vector3(0.055f, 0.075f, 0.28f), Steel);
-        b.Tube(new Vector3(0, 0, 0.18f), new Vector3(0, 0, 0.36f), 0.022f, 0.022f, DarkSteel, 10);
-        b.Box(new Vector3(0, 0.045f, 0.16f), Quaternion.Identity, new Vector3(0.012f, 0.02f, 0.012f), DarkSteel);
-        b.Box(new Vector3(0, 0.045f, -0.04f), Quaternion.Identity, new Vector3(0.03f, 0.02f, 0.015f), DarkSteel);
-        Grip(b, Polymer);
-        b.Box(new Vector3(0, -0.13f, 0.09f), Tilt(6), new Vector3(0.03f, 0.2f, 0.035f), Polymer);
-        b.Tube(new Vector3(0.02f, 0.01f, -0.08f), new Vector3(0.02f, 0.0f, -0.3f), 0.006f, 0.006f, DarkSteel, 6);
-        b.Tube(new Vector3(-0.02f, 0.01f, -0.08f), new Vector3(-0.02f, 0.0f, -0.3f), 0.006f, 0.006f, DarkSteel, 6);
-        b.Box(new Vector3(0, -0.01f, -0.31f), Quaternion.Identity, new Vector3(0.05f, 0.07f, 0.02f), Polymer);
+        var path = new Vector3[segments + 1];
+        var radii = new float[segments + 1];
+        for (int k = 0; k <= segments; k++)
+        {
+            float a = k * MathF.Tau / segments;
+            path[k] = centre + new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * radius;
+            radii[k] = thickness;
+        }
+        b.Sweep(path, radii, paint, 5, capStart: false, capEnd: false);
     }
 
-    static void ShotGun(MeshBuilder b)
+    /// <summary>
+    /// An open tube along Z round <paramref name="centre"/>'s axis, from <paramref name="zFrom"/> to <paramref name="zTo"/>:
+    /// a thin wall seen from inside and out, with a flat rim at each end (a red dot's window, a hood).
+    /// </summary>
+    static void HollowTube(MeshBuilder b, Vector3 centre, float radius, float wall, float rim, float zFrom, float zTo, Paint paint, int segments = 20)
     {
-        b.Box(new Vector3(0, -0.005f, 0.05f), Quaternion.Identity, new Vector3(0.05f, 0.075f, 0.2f), Steel);
-        b.Tube(new Vector3(0, 0.012f, 0.12f), new Vector3(0, 0.012f, 0.78f), 0.013f, 0.013f, DarkSteel, 10);
-        b.Tube(new Vector3(0, -0.022f, 0.12f), new Vector3(0, -0.022f, 0.66f), 0.014f, 0.014f, Steel, 10);
-        b.Tube(new Vector3(0, -0.02f, 0.3f), new Vector3(0, -0.02f, 0.5f), 0.026f, 0.026f, Wood, 10);
-        for (int k = 0; k < 5; k++)
-            b.Tube(new Vector3(0, -0.02f, 0.32f + k * 0.04f), new Vector3(0, -0.02f, 0.335f + k * 0.04f), 0.028f, 0.028f, DarkWood, 10);
-        b.Sphere(new Vector3(0, 0.03f, 0.76f), 0.006f, MeshBuilder.Solid(Color32.Hex(0xD9C27A)), 4, 6);
-        Grip(b, Wood, -0.05f);
-        b.Sweep(new[] { new Vector3(0, -0.02f, -0.06f), new Vector3(0, -0.04f, -0.2f), new Vector3(0, -0.06f, -0.36f) },
-            new[] { 0.026f, 0.03f, 0.045f }, Wood, 8);
-        b.Box(new Vector3(0, -0.065f, -0.375f), Quaternion.Identity, new Vector3(0.045f, 0.11f, 0.025f), Polymer);
+        void Face(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 n0, Vector3 n1)
+        {
+            // Wound to face along the normals given.
+            if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), n0 + n1) < 0) b.Quad(p0, p3, p2, p1, n0, n0, n1, n1, paint);
+            else b.Quad(p0, p1, p2, p3, n0, n1, n1, n0, paint);
+        }
+        float inner = radius - wall, outer = radius, lip = radius - wall - rim;
+        for (int k = 0; k < segments; k++)
+        {
+            float a0 = k * MathF.Tau / segments, a1 = (k + 1) * MathF.Tau / segments;
+            var d0 = new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0);
+            var d1 = new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0);
+            Vector3 P(Vector3 d, float r, float z) => new Vector3(centre.X, centre.Y, z) + d * r;
+            Face(P(d0, outer, zFrom), P(d1, outer, zFrom), P(d1, outer, zTo), P(d0, outer, zTo), d0, d1);
+            Face(P(d0, inner, zFrom), P(d0, inner, zTo), P(d1, inner, zTo), P(d1, inner, zFrom), -d0, -d1);
+            // The rims close the wall at both ends and reach a little inwards.
+            Face(P(d0, lip, zFrom), P(d1, lip, zFrom), P(d1, outer, zFrom), P(d0, outer, zFrom), -Vector3.UnitZ, -Vector3.UnitZ);
+            Face(P(d0, lip, zTo), P(d0, outer, zTo), P(d1, outer, zTo), P(d1, lip, zTo), Vector3.UnitZ, Vector3.UnitZ);
+            Face(P(d0, lip, zFrom), P(d0, lip, zFrom + 0.002f), P(d1, lip, zFrom + 0.002f), P(d1, lip, zFrom), -d0, -d1);
+            Face(P(d0, lip, zTo - 0.002f), P(d0, lip, zTo), P(d1, lip, zTo), P(d1, lip, zTo - 0.002f), -d0, -d1);
+        }
     }
 
-    static void Ak47(MeshBuilder b)
+    /// <summary>
+    /// A pistol grip raked back at the bottom, with its trigger guard and trigger: the right hand's place. Returns
+    /// nothing; <see cref="GripRake"/> and <see cref="GripCentre"/> place the hand on it.
+    /// </summary>
+    static void PistolGrip(MeshBuilder b, Paint paint, float z)
     {
-        b.Box(new Vector3(0, -0.005f, 0.05f), Quaternion.Identity, new Vector3(0.05f, 0.07f, 0.3f), Steel);
-        b.Tube(new Vector3(0, 0.005f, 0.2f), new Vector3(0, 0.005f, 0.6f), 0.011f, 0.011f, DarkSteel, 8);
-        b.Tube(new Vector3(0, 0.032f, 0.2f), new Vector3(0, 0.032f, 0.42f), 0.011f, 0.011f, Steel, 8);
-        b.Box(new Vector3(0, 0.0f, 0.3f), Quaternion.Identity, new Vector3(0.052f, 0.05f, 0.2f), Wood);
-        b.Box(new Vector3(0, 0.04f, 0.55f), Quaternion.Identity, new Vector3(0.008f, 0.04f, 0.01f), DarkSteel);
-        b.Box(new Vector3(0, 0.04f, 0.1f), Quaternion.Identity, new Vector3(0.03f, 0.015f, 0.04f), DarkSteel);
-        Grip(b, Wood);
-        // The curved magazine, in three steps.
-        b.Box(new Vector3(0, -0.08f, 0.11f), Tilt(8), new Vector3(0.03f, 0.09f, 0.05f), Steel);
-        b.Box(new Vector3(0, -0.155f, 0.13f), Tilt(22), new Vector3(0.03f, 0.08f, 0.05f), Steel);
-        b.Box(new Vector3(0, -0.22f, 0.165f), Tilt(38), new Vector3(0.03f, 0.07f, 0.05f), Steel);
-        b.Sweep(new[] { new Vector3(0, -0.01f, -0.1f), new Vector3(0, -0.035f, -0.25f), new Vector3(0, -0.05f, -0.4f) },
-            new[] { 0.024f, 0.03f, 0.042f }, Wood, 8);
-        b.Box(new Vector3(0, -0.05f, -0.41f), Quaternion.Identity, new Vector3(0.04f, 0.1f, 0.02f), DarkSteel);
+        var centre = GripCentre(z);
+        b.SuperEllipsoid(centre, Tilt(GripRake), new Vector3(0.016f, 0.06f, 0.022f), 2.8f, paint, 6, 10);
+        // The guard: a loop from the grip's top forward and back up under the receiver.
+        b.Sweep(new[] { new Vector3(0, -0.03f, z + 0.02f), new Vector3(0, -0.055f, z + 0.035f), new Vector3(0, -0.056f, z + 0.07f), new Vector3(0, -0.032f, z + 0.09f) },
+            new[] { 0.004f, 0.004f, 0.004f, 0.004f }, DarkSteel, 5);
+        b.Sweep(new[] { new Vector3(0, -0.03f, z + 0.055f), new Vector3(0, -0.042f, z + 0.052f), new Vector3(0, -0.048f, z + 0.045f) },
+            new[] { 0.0035f, 0.003f, 0.0025f }, Steel, 5);
     }
 
-    static void M4(MeshBuilder b)
-    {
-        b.Box(new Vector3(0, 0, 0.05f), Quaternion.Identity, new Vector3(0.05f, 0.07f, 0.27f), Polymer);
-        b.Box(new Vector3(0, 0.045f, 0.05f), Quaternion.Identity, new Vector3(0.024f, 0.02f, 0.26f), DarkSteel);
-        b.Tube(new Vector3(0, 0.005f, 0.18f), new Vector3(0, 0.005f, 0.44f), 0.026f, 0.026f, Polymer, 12);
-        for (int k = 0; k < 6; k++)
-            b.Box(new Vector3(0, 0.034f, 0.2f + k * 0.04f), Quaternion.Identity, new Vector3(0.022f, 0.01f, 0.02f), DarkSteel);
-        b.Tube(new Vector3(0, 0.005f, 0.44f), new Vector3(0, 0.005f, 0.56f), 0.01f, 0.01f, DarkSteel, 8);
-        b.Tube(new Vector3(0, 0.005f, 0.54f), new Vector3(0, 0.005f, 0.565f), 0.014f, 0.014f, DarkSteel, 8);
-        b.Box(new Vector3(0, 0.05f, 0.45f), Quaternion.Identity, new Vector3(0.01f, 0.05f, 0.012f), DarkSteel);
-        b.Box(new Vector3(0, 0.07f, -0.03f), Quaternion.Identity, new Vector3(0.025f, 0.03f, 0.03f), DarkSteel);
-        Grip(b, Polymer);
-        b.Box(new Vector3(0, -0.11f, 0.1f), Tilt(10), new Vector3(0.028f, 0.15f, 0.055f), DarkSteel);
-        b.Tube(new Vector3(0, 0.0f, -0.08f), new Vector3(0, 0.0f, -0.22f), 0.014f, 0.014f, DarkSteel, 8);
-        b.Box(new Vector3(0, -0.025f, -0.28f), Quaternion.Identity, new Vector3(0.042f, 0.085f, 0.16f), Polymer);
-    }
+    /// <summary>Degrees the pistol grips lean back at the bottom.</summary>
+    const float GripRake = 16;
 
-    static void Sniper(MeshBuilder b)
-    {
-        b.Box(new Vector3(0, 0, 0.04f), Quaternion.Identity, new Vector3(0.045f, 0.06f, 0.26f), DarkSteel);
-        b.Tube(new Vector3(0, 0.005f, 0.16f), new Vector3(0, 0.005f, 0.86f), 0.015f, 0.01f, DarkSteel, 10);
-        b.Tube(new Vector3(0, 0.005f, 0.8f), new Vector3(0, 0.005f, 0.87f), 0.016f, 0.016f, Steel, 10);
-        // Scope on two rings, lenses at both ends.
-        b.Tube(new Vector3(0, 0.085f, -0.08f), new Vector3(0, 0.085f, 0.24f), 0.019f, 0.019f, Polymer, 12);
-        b.Tube(new Vector3(0, 0.085f, 0.2f), new Vector3(0, 0.085f, 0.3f), 0.02f, 0.028f, Polymer, 12, capB: false);
-        b.Tube(new Vector3(0, 0.085f, 0.295f), new Vector3(0, 0.085f, 0.3f), 0.025f, 0.025f, Glass, 12);
-        b.Tube(new Vector3(0, 0.085f, -0.14f), new Vector3(0, 0.085f, -0.08f), 0.024f, 0.019f, Polymer, 12, capB: false);
-        b.Tube(new Vector3(0, 0.085f, -0.145f), new Vector3(0, 0.085f, -0.14f), 0.022f, 0.022f, Glass, 12);
-        b.Tube(new Vector3(0, 0.085f, 0.05f), new Vector3(0, 0.112f, 0.05f), 0.008f, 0.008f, Polymer, 8);
-        b.Tube(new Vector3(0.019f, 0.085f, 0.07f), new Vector3(0.035f, 0.085f, 0.07f), 0.007f, 0.007f, Polymer, 8);
-        foreach (var z in new[] { -0.02f, 0.14f })
-            b.Box(new Vector3(0, 0.052f, z), Quaternion.Identity, new Vector3(0.03f, 0.03f, 0.018f), DarkSteel);
-        b.Tube(new Vector3(-0.02f, 0.01f, -0.04f), new Vector3(-0.06f, -0.01f, -0.05f), 0.006f, 0.006f, Steel, 6);
-        b.Sphere(new Vector3(-0.062f, -0.012f, -0.05f), 0.012f, Steel, 4, 6);
-        Grip(b, Olive, -0.06f);
-        b.Box(new Vector3(0, -0.02f, 0.3f), Quaternion.Identity, new Vector3(0.05f, 0.05f, 0.3f), Olive);
-        b.Sweep(new[] { new Vector3(0, -0.015f, -0.1f), new Vector3(0, -0.03f, -0.28f), new Vector3(0, -0.04f, -0.44f) },
-            new[] { 0.026f, 0.034f, 0.05f }, Olive, 8);
-        b.Box(new Vector3(0, -0.045f, -0.46f), Quaternion.Identity, new Vector3(0.045f, 0.12f, 0.025f), Polymer);
-        b.Box(new Vector3(0, -0.055f, 0.05f), Quaternion.Identity, new Vector3(0.028f, 0.05f, 0.07f), DarkSteel);
-    }
+    static Vector3 GripCentre(float z) => new(0, -0.085f, z - 0.012f);
 }

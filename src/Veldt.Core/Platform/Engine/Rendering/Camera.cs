@@ -18,6 +18,15 @@ public sealed class Camera : Behaviour
     /// </summary>
     public Vector2 Kick { get; set; }
 
+    /// <summary>
+    /// A shake of the view alone, in degrees on top of <see cref="Kick"/>: X tilts up, Y turns right, Z rolls clockwise.
+    /// Shots do not follow it (a felt recoil that settles back); the window draws the world and the weapon with it.
+    /// </summary>
+    public Vector3 Shake { get; set; }
+
+    /// <summary>A shove of the view alone, in metres in the camera's own axes (forward +Z, up +Y, left +X).</summary>
+    public Vector3 ShakeOffset { get; set; }
+
     /// <summary>The first active main camera.</summary>
     public static Camera? Main(World world)
     {
