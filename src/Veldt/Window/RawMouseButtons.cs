@@ -138,8 +138,11 @@ public sealed unsafe class RawMouseButtons : IDisposable
             {
                 int physical = *(int*)(raw + RawDetail);
                 int logical = physical is > 0 and < 256 ? _map[physical] : 0;
-                // Buttons 4 to 7 are the wheel's steps; the window library reports those already.
-                MouseButton? b = logical switch { 1 => MouseButton.Left, 2 => MouseButton.Middle, 3 => MouseButton.Right, _ => null };
+                // Buttons 4 to 7 are the wheel's steps (the window library reports those already); 8 and 9 the side buttons.
+                MouseButton? b = logical switch
+                {
+                    1 => MouseButton.Left, 2 => MouseButton.Middle, 3 => MouseButton.Right, 8 => MouseButton.Back, 9 => MouseButton.Forward, _ => null,
+                };
                 if (b is { } button) _changes.Enqueue((button, kind == XI_RawButtonPress));
             }
             XFreeEventData(_display, ev);

@@ -29,7 +29,7 @@ public sealed partial class WindowState : IDisposable
 
     readonly RawMouseButtons? _raw;
     readonly List<(MouseButton button, bool down)> _rawChanges = new();
-    readonly bool[] _rawDown = new bool[3];
+    readonly bool[] _rawDown = new bool[Enum.GetValues<MouseButton>().Length];
     readonly HashSet<RlKey> _queuedKeys = new();
 
     public WindowState(CommandLine cl, Action<string>? log = null)

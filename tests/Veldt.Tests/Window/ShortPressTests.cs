@@ -44,6 +44,8 @@ public sealed class ShortPressTests : IDisposable
             Thread.Sleep(160);
             x.Click(3, hold);
             Thread.Sleep(160);
+            x.Click(8, hold);
+            Thread.Sleep(160);
             x.Tap(X11Driver.XK_k, hold);
             Thread.Sleep(160);
         }
@@ -55,6 +57,7 @@ public sealed class ShortPressTests : IDisposable
         Assert.Contains(log, l => l.Contains("Mouse buttons: raw events"));
         Assert.Equal(Taps, log.Count(l => l.EndsWith("Button down: Left", StringComparison.Ordinal)));
         Assert.Equal(Taps, log.Count(l => l.EndsWith("Button down: Right", StringComparison.Ordinal)));
+        Assert.Equal(Taps, log.Count(l => l.EndsWith("Button down: Back", StringComparison.Ordinal)));
         Assert.Equal(Taps, log.Count(l => l.EndsWith("Key down: K", StringComparison.Ordinal)));
         // The frames really were 50 ms long: the rate the window reports at its end.
         var fps = Regex.Match(log.Single(l => l.Contains("Window closed after")), @"\(([0-9.]+) fps\)").Groups[1].Value;

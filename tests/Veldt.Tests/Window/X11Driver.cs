@@ -101,7 +101,7 @@ public sealed class X11Driver : IDisposable
         XSync(_display, 0);
     }
 
-    /// <summary>Presses and releases mouse button <paramref name="button"/> (1 left, 3 right) <paramref name="holdMs"/> apart; 0 sends both at once.</summary>
+    /// <summary>Presses and releases mouse button <paramref name="button"/> (1 left, 3 right, 8 back) <paramref name="holdMs"/> apart; 0 sends both at once.</summary>
     public void Click(uint button, int holdMs)
     {
         XTestFakeButtonEvent(_display, button, 1, 0);
