@@ -26,7 +26,7 @@ public static class CommandLineHelp
         new("--settings", "FILE", "settings.json", "the settings file (ad identifiers, web addresses, release date)"),
         new("--levels", "DIR", "levels", "read the level files from DIR instead of the copies inside the game"),
         new("--play", "level:N|endless:D", "level:3", "start straight in a hunt: level 1..20, or endless easy|medium|hard"),
-        new("--autohunt", null, "", "hand the player to the built-in hunter"),
+        new("--autohunt", null, "", "hand the player to the built-in hunter (it closes full-screen ads as a player would)"),
         new("--autoplay", null, "", "the game plays itself: menus, weapons, every level in turn"),
         new("--gallery", null, "", "every animal, environment and weapon on pages (arrow keys turn them)"),
         new("--press", "a,b,...", "Play,key:Escape", "press buttons by name (or key:NAME, look:PIXELS) in turn"),

@@ -70,11 +70,11 @@ public static class ScreenGraph
         // Around a hunt: these screens outlive the hunting scene. Their switches keep the loading time that the
         // hunt controller set as the hunt began, or that the end screens' main-menu and next-level buttons set.
         Screen<HudMenuController>(Root(backKey: false),
-            To<PauseMenuController>(null, "Pause"),       // the P key presses the pause button
+            To<PauseMenuController>(null, "Pause"),
             On<LevelCompleteScript>(nameof(HudMenuController.OnLevelComplete)),
-            On<LevelFailController>(nameof(HudMenuController.OnLevelFailed))),
+            On<LevelFailController>(nameof(HudMenuController.OnLevelFailed))) with { PauseKeysPress = "Pause" },
         Screen<PauseMenuController>(ButtonsOnly(null, "Resume", "PauseRestart"),
-            To<MainMenuController>(null, "PauseMainMenu")),
+            To<MainMenuController>(null, "PauseMainMenu")) with { PauseKeysPress = "Resume" },
         Screen<LevelCompleteScript>(ButtonsOnly(null, "CompleteRestart", "Next"),
             To<MainMenuController>(null, "CompleteMainMenu"),
             To<ReplayViewerController>(0, "WatchReplay1x", "WatchReplay2x", "WatchReplay4x")),

@@ -9,6 +9,9 @@ public sealed record ScreenNode(Type Screen, IReadOnlyList<ScreenEdge> To)
     /// <summary>The back key (Escape) goes back: the class keeps the base screen's frame step.</summary>
     public bool BackKey { get; init; }
 
+    /// <summary>The button the pause keys (<see cref="InLevel.PauseKeys"/>) press on this screen, or null.</summary>
+    public string? PauseKeysPress { get; init; }
+
     /// <summary>Buttons on the screen that go back.</summary>
     public IReadOnlyList<string> BackButtons { get; init; } = Array.Empty<string>();
 

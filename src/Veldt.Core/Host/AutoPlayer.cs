@@ -69,22 +69,13 @@ public sealed class AutoPlayer
         }
     }
 
-    static readonly string[] AdCloseButtons = { "AdClose", "AdLoadingClose" };
-    double _adSince = -1;
+    AdCloser? _ads;
 
     bool CloseAd(World world)
     {
-        var names = world.Ui.ButtonNames();
-        var close = AdCloseButtons.FirstOrDefault(names.Contains);
-        bool adShown = close != null || names.Contains("AdBody");
-        if (!adShown) { _adSince = -1; return false; }
+        _ads ??= new AdCloser("AutoPlay") { SettleSeconds = SettleSeconds };
+        if (!_ads.Drive(world)) return false;
         _hunter.Release(world);
-        if (_adSince < 0) _adSince = world.Clock.RealTime;
-        if (close != null && world.Clock.RealTime - _adSince >= SettleSeconds && world.Ui.Click(close))
-        {
-            world.Log.Info($"AutoPlay: pressed {close}");
-            _adSince = -1;
-        }
         return true;
     }
 

@@ -76,6 +76,8 @@ public sealed class GameHost : IDisposable
         Options.CrashReporter?.NameReplay(() => Recorder.SaveInProgress());
     }
 
+    readonly AdCloser _hunterAds = new("AutoHunt");
+
     /// <summary>The built-in hunter playing the player (--autohunt), driven before each frame.</summary>
     public Hunt.AutoHunter? Hunter { get; private set; }
 
@@ -111,7 +113,12 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Step(float deltaTime)
     {
-        Hunter?.Drive(World);
+        if (Hunter != null)
+        {
+            // An ad over the hunt is closed first, as a player would; the hunter lets go of the controls meanwhile.
+            if (_hunterAds.Drive(World)) Hunter.Release(World);
+            else Hunter.Drive(World);
+        }
         Presser?.Drive(World);
         AutoPlayer?.Drive(World);
         WatchReplay();

@@ -194,6 +194,16 @@ public sealed partial class GameMaster : Behaviour
         if (hudMenu!.Times != null) hudMenu.Times.Text = FormatClock(mints, sec);
     }
 
+    /// <summary>What the clock shows for the time left now.</summary>
+    public string ClockText
+    {
+        get
+        {
+            int m = (int)MathF.Floor(totalGameTime / 60);
+            return FormatClock(m, (int)MathF.Floor(totalGameTime - m * 60));
+        }
+    }
+
     /// <summary>The clock text: minutes and seconds, at least two digits each ("01:15", "-01:59").</summary>
     public static string FormatClock(int minutes, int seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);

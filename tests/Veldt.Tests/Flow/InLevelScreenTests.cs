@@ -2,6 +2,7 @@ using Veldt.Flow.InLevel;
 using Veldt.Flow.Loading;
 using Veldt.Flow;
 using Veldt.Platform.Engine.Input;
+using Veldt.Platform.Shooter.Controls;
 using Veldt.Platform.Shooter.Hud;
 using Veldt.State;
 
@@ -208,8 +209,6 @@ public class InLevelScreenTests
     public static TheoryData<string, float, bool> ScreenMoments => new()
     {
         // screen shown, time scale while shown (from 0.5), pointer captured
-        { "HUD", 1, true },
-        { "Pause", 0, false },
         { "LevelComplete", 0, false },
         { "LevelFailed", 0, false },
         { "MainMenu", 0.5f, false },
@@ -391,41 +390,85 @@ public class InLevelScreenTests
     }
 
     [Theory]
-    [InlineData(false, true)] // P presses the pause button the captured pointer cannot reach
-    [InlineData(true, false)] // not once the hunt is ending
-    public void The_pause_key_opens_the_pause_screen_unless_the_hunt_is_ending(bool ending, bool paused)
+    [InlineData(Key.P, false, true)]
+    [InlineData(Key.Escape, false, true)]
+    [InlineData(Key.P, true, false)] // not once the hunt is ending
+    [InlineData(Key.Escape, true, false)]
+    [InlineData(Key.Q, false, false)]
+    public void A_pause_key_opens_the_pause_screen_unless_the_hunt_is_ending(Key key, bool ending, bool paused)
     {
         using var r = new ScreenRig();
         r.StartHunt();
         if (ending) r.H.Hud.OnLevelComplete();
-        r.World.Input.Tap(Key.P);
+        r.World.Input.Tap(key);
         r.T.Step();
         r.T.StepSeconds(1.5);
         Assert.Equal(paused, r.H.Pause.Object.ActiveSelf || r.Manager.TopStack == r.H.Pause);
-        Assert.Equal(paused ? 2 : 1, LoadingScript.Loading_Index);
+        Assert.Equal(paused ? 2 : ending ? 1 : 0, LoadingScript.Loading_Index);
     }
 
     [Theory]
-    [InlineData("key:Tab", true)]    // the pause control rebound to Tab
-    [InlineData("key:P", false)]     // P is free then
-    [InlineData("pad:Start", true)]  // the pad's Start pauses whatever the keys
-    public void The_pause_control_follows_its_binding_and_the_pad_start_button(string press, bool paused)
+    [InlineData(Key.Escape, Key.Escape)]
+    [InlineData(Key.P, Key.P)]
+    [InlineData(Key.Escape, Key.P)]
+    public void A_pause_key_stops_the_hunt_at_once_and_on_the_pause_screen_resumes_it(Key pause, Key resume)
     {
         using var r = new ScreenRig();
-        var b = Veldt.Platform.Shooter.Controls.ControlBindings.For(r.World);
-        b.Bind(Veldt.Platform.Shooter.Controls.Control.Pause, Veldt.Platform.Engine.Input.InputBinding.Of(Key.Tab));
-        b.Save(r.World);
         r.StartHunt();
+        r.T.StepSeconds(2);
+        var gm = r.GameMaster;
+        Assert.Equal(1, r.World.Clock.TimeScale);
+        Assert.True(r.World.Input.PointerLocked);
+
+        r.World.Input.Tap(pause);
         r.T.Step();
-        if (press == "pad:Start")
-        {
-            r.World.Input.PadConnected = true;
-            r.World.Input.SetPadButton(PadButton.Start, true);
-        }
-        else r.World.Input.Tap(Enum.Parse<Key>(press[4..]));
+        // Frozen from the frame of the press: nothing runs behind the loading screen's pause panel.
+        Assert.Equal(0, r.World.Clock.TimeScale);
+        float left = gm.totalGameTime;
+        string shown = r.H.Hud.Times!.Text;
+        r.StepUntilShown(r.H.Pause);
+        r.T.StepSeconds(2);
+        Assert.Equal(left, gm.totalGameTime);
+        Assert.False(r.World.Input.PointerLocked);
+        Assert.True(gm.Player!.ActiveSelf == false);
+
+        r.World.Input.Tap(resume);
         r.T.Step();
-        r.World.Input.SetPadButton(PadButton.Start, false);
+        Assert.False(r.H.Pause.Object.ActiveSelf);
+        r.StepUntilShown(r.H.Hud);
+        Assert.Equal(shown, r.H.Hud.Times.Text);
+        Assert.Equal(1, r.World.Clock.TimeScale);
+        Assert.True(r.World.Input.PointerLocked);
+        Assert.Equal(0, LoadingScript.Loading_Index);
+        // As the resume button does: the player comes back two seconds later.
+        r.T.StepSeconds(2.1);
+        Assert.True(gm.Player.ActiveSelf);
+        Assert.Contains(r.T.Log.Recent(400), e => e.Message == "Resume is Pressed");
+    }
+
+    [Fact]
+    public void The_pause_control_follows_its_binding_and_Escape_stays()
+    {
+        using var r = new ScreenRig();
+        var bindings = ControlBindings.For(r.World);
+        bindings.Bind(Control.Pause, InputBinding.Of(Key.Tab));
+        Assert.True(bindings.Save(r.World));
+        r.StartHunt();
+        r.World.Input.Tap(Key.P);
         r.T.StepSeconds(1.5);
-        Assert.Equal(paused, r.H.Pause.Object.ActiveSelf || r.Manager.TopStack == r.H.Pause);
+        Assert.True(r.H.Hud.Object.ActiveSelf);
+        r.World.Input.Tap(Key.Tab);
+        r.T.Step();
+        r.StepUntilShown(r.H.Pause);
+        r.World.Input.Tap(Key.P);
+        r.T.StepSeconds(1.5);
+        Assert.True(r.H.Pause.Object.ActiveSelf);
+        r.World.Input.Tap(Key.Tab);
+        r.T.Step();
+        r.StepUntilShown(r.H.Hud);
+        r.T.StepSeconds(1);
+        r.World.Input.Tap(Key.Escape);
+        r.T.Step();
+        r.StepUntilShown(r.H.Pause);
     }
 }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Veldt.Flow;
+using Veldt.Flow.InLevel;
 using Veldt.Flow.Loading;
 using Veldt.Platform.Engine.Input;
 
@@ -19,6 +20,9 @@ public sealed class ScreenGraphTests
         public override string ToString() => $"{From.Name} --{How}--> {To.Name}";
     }
 
+    /// <summary>The keys that pause and resume with the default bindings.</summary>
+    static readonly Key[] PauseKeysOnDefaults = { PauseKeys.Fixed, Key.P };
+
     static IEnumerable<ScreenNode> Shown => ScreenGraph.Screens.Where(n => !n.Loading);
 
     /// <summary>The forward moves out of a screen: one per named button or event, and the plain switch of an edge with neither.</summary>
@@ -29,6 +33,9 @@ public sealed class ScreenGraphTests
             if (e.Event != null) yield return new Move(node.Screen, e.To, "event:" + e.Event);
             else if (e.Buttons.Count == 0) yield return new Move(node.Screen, e.To, "switch");
             foreach (var b in e.Buttons) yield return new Move(node.Screen, e.To, "button:" + b);
+            // The pause keys press a button: where the button goes, the keys go.
+            if (node.PauseKeysPress is { } pressed && e.Buttons.Contains(pressed))
+                foreach (var k in PauseKeysOnDefaults) yield return new Move(node.Screen, e.To, "press:" + k);
         }
     }
 
@@ -39,6 +46,8 @@ public sealed class ScreenGraphTests
         var node = ScreenGraph.Node(stack[^1]);
         if (node.BackKey && !node.Root) yield return new Move(node.Screen, stack[^2], "key:Escape");
         foreach (var b in node.BackButtons) yield return new Move(node.Screen, stack[^2], "back:" + b);
+        if (node.PauseKeysPress is { } pressed && node.BackButtons.Contains(pressed))
+            foreach (var k in PauseKeysOnDefaults) yield return new Move(node.Screen, stack[^2], "key:" + k);
     }
 
     /// <summary>
@@ -75,7 +84,7 @@ public sealed class ScreenGraphTests
         var stack = new List<Type> { ScreenGraph.Home };
         foreach (var m in route)
         {
-            if (m.How.StartsWith("back:", StringComparison.Ordinal) || m.How == "key:Escape") stack.RemoveAt(stack.Count - 1);
+            if (m.How.StartsWith("back:", StringComparison.Ordinal) || m.How.StartsWith("key:", StringComparison.Ordinal)) stack.RemoveAt(stack.Count - 1);
             else if (ScreenGraph.Node(m.To).Root) stack = new List<Type> { m.To };
             else stack.Add(m.To);
         }
@@ -109,7 +118,8 @@ public sealed class ScreenGraphTests
                 from.GetType().GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)!.Invoke(from, null);
                 break;
             case "key":
-                r.World.Input.Tap(Key.Escape);
+            case "press":
+                r.World.Input.Tap(Enum.Parse<Key>(name));
                 break;
             default:
                 from.SwitchNextMenu(to);
@@ -156,7 +166,8 @@ public sealed class ScreenGraphTests
             var stack = StackAfter(route);
             foreach (var m in Backward(stack)) rows.Add(m.ToString());
             // Where the back key is ignored (or nothing lies behind), it leaves the screen as it is.
-            if (!(node.BackKey && !node.Root) || stack.Count < 2) rows.Add(new Move(node.Screen, node.Screen, "key:Escape").ToString());
+            if ((!(node.BackKey && !node.Root) || stack.Count < 2) && node.PauseKeysPress == null)
+                rows.Add(new Move(node.Screen, node.Screen, "key:Escape").ToString());
         }
         return rows;
     }

@@ -51,8 +51,8 @@ public sealed partial class ScreenHierarchy
         var pause = h;
         hud.PauseButton = Button(w, t, "Pause", "II", new UiRect(TopRight, new Vector2(-20, 20), new Vector2(64, 64), TopRight),
             () => PressPause(pause), layer, fontSize: 30);
-        Text(w, t, "PauseKey", "P", new UiRect(TopRight, new Vector2(-52, 100), new Vector2(120, 24)), 18, layer, InkDim)
-            .Object.Add<BoundPrompt>(p => p.Template = "{Pause}");
+        Text(w, t, "PauseKey", "ESC / P", new UiRect(TopRight, new Vector2(-52, 100), new Vector2(120, 24)), 18, layer, InkDim)
+            .Object.Add<BoundPrompt>(p => p.Template = "ESC / {Pause}");
 
         var score = Readout(w, t, "Score", "SCORE", TopRight, new Vector2(-100, 20), layer);
         hud.currentScore = score.value;
@@ -112,10 +112,12 @@ public sealed partial class ScreenHierarchy
         Panel(w, t, "Panel", UiRect.Centered(0, 0, 520, 520), layer);
         Title(w, t, "PAUSED", UiRect.Centered(0, -190, 480, 80), layer, 64);
         var level = Text(w, t, "Level", "", UiRect.Centered(0, -130, 480, 32), 24, layer, InkDim);
-        ButtonColumn(w, t, new Vector2(0, 40), new Vector2(340, 64), 20, layer,
+        var buttons = ButtonColumn(w, t, new Vector2(0, 40), new Vector2(340, 64), 20, layer,
             ("Resume", "RESUME", () => { pause.Resume(); Back(pause); }, false),
             ("PauseRestart", "RESTART", pause.Restart, false),
             ("PauseMainMenu", "MAIN MENU", pause.Menu, true));
+        pause.ResumeButton = buttons[0];
+        Text(w, t, "ResumeKeys", "ESC or P to resume", UiRect.Centered(0, 205, 480, 28), 20, layer, InkDim);
         pause.Object.Add<HuntSummary>(s => s.LevelLine = level);
     }
 

@@ -14,7 +14,8 @@ namespace Veldt.Flow.InLevel;
 /// The HUD over a hunt: the clock (written by the hunt controller), kills, score and ammunition readouts, and
 /// the pause button. It runs the game at time scale 1, captures the pointer for looking around, and at the end
 /// of a hunt switches to the level-complete or level-failed screen. Its own frame step ignores the back key;
-/// the pause control (P unless rebound) presses the pause button, since the captured pointer cannot reach it.
+/// the pause keys (<see cref="PauseKeys"/>: Escape and the bound pause control) press the pause button, since the
+/// captured pointer cannot reach it.
 /// </summary>
 public class HudMenuController : IMenuController
 {
@@ -96,13 +97,21 @@ public class HudMenuController : IMenuController
         if (IsAbsent(ammoText)) ammoText = World.FindFirst<AmmoReadout>();
         if (ammoText != null) SetText(totalBullets, ammoText.AmmoCount + "/" + ammoText.ClipSize);
 
-        if (_bindings.WentDown(World.Input, Control.Pause)) PauseButton?.Click();
+        if (PauseKeys.WentDown(World.Input, _bindings)) PauseButton?.Click();
     }
 
     protected internal override void Deactivated() => World.Input.PointerLocked = false;
 
-    /// <summary>Bound to the pause button: the loading screen shows the pause panel next.</summary>
-    public void Pause() => LoadingScript.Loading_Index = 2;
+    /// <summary>
+    /// Bound to the pause button: the loading screen shows the pause panel next, and the hunt stops at once, so
+    /// the clock shows on the pause screen what it showed when the button was pressed and nothing moves behind
+    /// the panel that says the hunt waits.
+    /// </summary>
+    public void Pause()
+    {
+        LoadingScript.Loading_Index = 2;
+        Timing.TimeScale = 0;
+    }
 
     /// <summary>True while the pause button may open the pause screen (not once the hunt is ending).</summary>
     public bool CanPause => IsActiveAndEnabled && !Ending;
@@ -145,6 +154,8 @@ public class HudMenuController : IMenuController
         gameMaster = World.FindFirst<GameMaster>();
         if (gameMaster == null || gameMaster == _lastHunt) return;
         _lastHunt = gameMaster;
+        // The clock shows the new hunt's time from the first frame, not what the last hunt left on it.
+        if (gameMaster.StartDone && Times != null) Times.Text = gameMaster.ClockText;
         ClockObject?.SetActive(true);
         CounterObject?.SetActive(true);
         if (health != null) health.healthTextReadout = null;

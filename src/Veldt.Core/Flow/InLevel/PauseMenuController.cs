@@ -3,6 +3,8 @@ using Veldt.Common;
 using Veldt.Flow.Loading;
 using Veldt.Platform.Engine.Diagnostics;
 using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Ui;
+using Veldt.Platform.Shooter.Controls;
 using Veldt.State;
 
 namespace Veldt.Flow.InLevel;
@@ -10,7 +12,7 @@ namespace Veldt.Flow.InLevel;
 /// <summary>
 /// The pause screen: freezes time and puts the minimap and the player away. Resume (with the screen's back
 /// switch) returns to the HUD, which restarts time; the player comes back two seconds of game time after that.
-/// Its own frame step ignores the back key.
+/// Its own frame step ignores the back key; the pause keys (<see cref="PauseKeys"/>) press the resume button.
 /// </summary>
 public class PauseMenuController : IMenuController
 {
@@ -20,9 +22,13 @@ public class PauseMenuController : IMenuController
     /// <summary>Not read.</summary>
     public LoadingScreen? loading;
 
+    /// <summary>The resume button (<see cref="Resume"/> with the back switch); the pause keys press it.</summary>
+    public UiButton? ResumeButton;
+
     protected internal override void Activated()
     {
         base.Activated();
+        _bindings = ControlBindings.For(World);
         Timing.TimeScale = 0;
         var gm = InLevel.FindGameMaster(World);
         gm?.minimap?.SetActive(false);
@@ -32,7 +38,13 @@ public class PauseMenuController : IMenuController
         InLevel.HideAllBanners();
     }
 
-    protected internal override void FrameStep() { }
+    protected internal override void FrameStep()
+    {
+        if (PauseKeys.WentDown(World.Input, _bindings)) ResumeButton?.Click();
+    }
+
+    /// <summary>The player's bindings, read each time the screen is shown.</summary>
+    ControlBindings _bindings = ControlBindings.Default();
 
     /// <summary>Bring the minimap back now and the player two seconds of game time later; the button also goes back.</summary>
     public void Resume()
