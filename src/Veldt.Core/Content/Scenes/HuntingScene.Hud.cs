@@ -40,6 +40,7 @@ public static partial class HuntingScene
         var scope = world.Create("Scope", hud.Transform, active: false);
         // Under every readout: the scope masks the world, never the clock, the map or a hint.
         scope.Add<UiImage>(i => { i.Rect = UiRect.FullScreen; i.Shape = ImageShape.Scope; i.Color = Color32.Black; i.Layer = -1; });
+        scope.Add<ScopeHoldover>();
         var hitMark = world.Create("HitMark", hud.Transform, active: false);
         hitMark.Add<UiImage>(i => { i.Rect = UiRect.Centered(0, 0, 30, 30); i.Shape = ImageShape.HitMarker; });
         var headShot = world.Create("HeadShotMark", hud.Transform, active: false);

@@ -39,7 +39,7 @@ public static class WeaponSpecs
     public static readonly WeaponSpec Sniper = new()
     {
         Name = "Sniper", FireInterval = 1.2f, Damage = 150, SpreadDegrees = 3f, ZoomSpreadFactor = 0,
-        MagazineSize = 5, Reserve = 45, ReloadSeconds = 3f, RecoilDegrees = 6f, ZoomFieldOfView = 5,
+        MagazineSize = 5, Reserve = 45, ReloadSeconds = 3f, RecoilDegrees = 6f, ZoomFieldOfView = 4,
         Range = 600, MuzzleSpeed = 850, Scope = true, EngageDistance = 60,
     };
 
