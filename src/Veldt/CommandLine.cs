@@ -163,7 +163,7 @@ public sealed class CommandLine
                 case "--press":
                 {
                     var steps = Value(a).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-                    if (steps.Length == 0) throw new UsageException("--press expects button names, key:NAME or look:PIXELS, separated by commas");
+                    if (steps.Length == 0) throw new UsageException("--press expects button names, key:NAME, look:PIXELS, mouse:BUTTON or aim:NAME[:ORGAN], separated by commas");
                     foreach (var step in steps)
                         if (Veldt.Host.ButtonPresser.Invalid(step) is { } why) throw new UsageException($"--press: {why}");
                     cl.Press.AddRange(steps);

@@ -29,7 +29,7 @@ public static class CommandLineHelp
         new("--autohunt", null, "", "hand the player to the built-in hunter (it closes full-screen ads as a player would)"),
         new("--autoplay", null, "", "the game plays itself: menus, weapons, every level in turn"),
         new("--gallery", null, "", "every animal, environment and weapon on pages (arrow keys turn them)"),
-        new("--press", "a,b,...", "Play,key:Escape", "press buttons by name (or key:NAME, look:PIXELS) in turn"),
+        new("--press", "a,b,...", "Play,key:Escape", "press buttons by name (or key:NAME, look:PIXELS, mouse:Left, aim:NAME[:ORGAN]) in turn"),
         new("--size", "WxH", "960x540", "window size for this run (the stored size is kept)"),
         new("--strict", null, "", "the first exception in a behaviour ends the run with a failure"),
         new("--screenshot", "FILE", "shot.png", "in a window, save a PNG of the last frame"),

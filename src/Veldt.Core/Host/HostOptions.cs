@@ -42,7 +42,7 @@ public sealed class HostOptions
     /// <summary>The program plays itself through the menus and the levels.</summary>
     public bool AutoPlay { get; init; }
 
-    /// <summary>Presses to play through the screens (--press): button names, "key:NAME" or "look:PIXELS".</summary>
+    /// <summary>Presses to play through the screens (--press): button names, "key:NAME", "look:PIXELS", "mouse:BUTTON" or "aim:NAME[:ORGAN]".</summary>
     public IReadOnlyList<string> Press { get; init; } = Array.Empty<string>();
 
     /// <summary>Show the model gallery instead of the game.</summary>

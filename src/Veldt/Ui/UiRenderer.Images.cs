@@ -47,6 +47,7 @@ public sealed partial class UiRenderer
             case ImageShape.Crosshair: DrawCrosshair(centre, MathF.Min(size.X, size.Y), s, c, img.Variant); break;
             case ImageShape.HitMarker: DrawHitMarker(centre, MathF.Min(size.X, size.Y), s, c); break;
             case ImageShape.Scope: DrawScope(centre, size, c); break;
+            case ImageShape.Binoculars: DrawBinoculars(centre, size, c); break;
             case ImageShape.Arrow: DrawArrow(img, centre, size, c); break;
             case ImageShape.Triangle:
             case ImageShape.Diamond:

@@ -76,6 +76,13 @@ public class ButtonPresserTests
     [InlineData("key: Escape")]
     [InlineData("look:far")]
     [InlineData(",")]
+    [InlineData("mouse:Wheel")]
+    [InlineData("mouse:1")]
+    [InlineData("aim:")]
+    [InlineData("aim:Zebra:Kidney")]
+    [InlineData("aim:Zebra:None")]
+    [InlineData("aim:Zebra:2")]
+    [InlineData("aim:Zebra:Heart:x")]
     public void Bad_press_scripts_are_refused_on_the_command_line(string value)
     {
         Assert.Throws<UsageException>(() => CommandLine.Parse(new[] { "--press", value }));
@@ -86,6 +93,11 @@ public class ButtonPresserTests
     [InlineData("key:escape")]
     [InlineData("key:D1")]
     [InlineData("key:F11")]
+    [InlineData("mouse:Left")]
+    [InlineData("mouse:right")]
+    [InlineData("aim:Zebra1")]
+    [InlineData("aim:Zebra1:Heart")]
+    [InlineData("aim:Doe:brain")]
     public void Key_names_are_taken(string step) => Assert.Null(ButtonPresser.Invalid(step));
 
     [Fact]
@@ -93,5 +105,35 @@ public class ButtonPresserTests
     {
         var cl = CommandLine.Parse(new[] { "--press", "Play, ShotGun ,key:Escape,look:-30" });
         Assert.Equal(new[] { "Play", "ShotGun", "key:Escape", "look:-30" }, cl.Press);
+    }
+
+    [Fact]
+    public void Aim_waits_for_its_animal_then_turns_the_player_to_the_organ_named()
+    {
+        using var t = new TestWorld(dt: 0.1f);
+        var player = t.World.Create("Player");
+        player.Tag = Veldt.Common.Tags.Player;
+        player.Add<Veldt.Platform.Shooter.ShooterInput>();
+        var camera = t.World.Create("Camera", player.Transform);
+        camera.Transform.LocalPosition = new System.Numerics.Vector3(0, 1.6f, 0);
+        var look = player.Add<Veldt.Platform.Shooter.Movement.PlayerLook>(l => l.cameraObject = camera);
+        var script = new ButtonPresser(new[] { "aim:Zebra1:Heart", "mouse:Left" });
+        for (int i = 0; i < 20; i++) { script.Drive(t.World); t.Step(); }
+        Assert.False(script.Done);
+        var zebra = Veldt.Content.AnimalModels.AnimalFactory.Build(t.World, Veldt.Content.AnimalModels.Species.Zebra, "Zebra1");
+        zebra.Transform.Position = new System.Numerics.Vector3(30, 0, 40);
+        bool clicked = false;
+        for (int i = 0; i < 40 && !script.Done; i++)
+        {
+            script.Drive(t.World);
+            clicked |= t.World.Input.WentDown(Veldt.Platform.Engine.Input.MouseButton.Left);
+            t.Step();
+        }
+        Assert.True(script.Done);
+        Assert.True(clicked);
+        var heart = zebra.Get<Veldt.Platform.Shooter.Vitals.OrganSet>()!.Organs.Single(o => o.Organ == Veldt.Platform.Shooter.Vitals.Organ.Heart);
+        var toHeart = System.Numerics.Vector3.Normalize(heart.Bone.TransformPoint(heart.Center) - camera.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Dot(toHeart, camera.Transform.Forward) > 0.99999f, $"looks along {camera.Transform.Forward}, heart at {toHeart}");
+        Assert.True(look.Pitch > 0, "a heart below eye height is looked down at");
     }
 }

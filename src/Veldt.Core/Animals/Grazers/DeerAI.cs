@@ -13,7 +13,7 @@ namespace Veldt.Animals.Grazers;
 /// brings it down on the spot, rolled onto its side. Shots are handled elsewhere (hit-location damage).
 /// States: grazing, fleeing (<see cref="Run"/>), down (<see cref="IsDead"/>); nothing leads back.
 /// </summary>
-public sealed class DeerAI : Behaviour
+public sealed partial class DeerAI : Behaviour
 {
     /// <summary>Health at the start.</summary>
     public float startingHealth = 100f;

@@ -18,8 +18,17 @@ namespace Veldt.Animals.Predators;
 /// <see cref="idleanimationame"/> if it has that clip, else it stops its clips; it logs nothing.
 /// </para>
 /// </summary>
-public sealed class CheetaAI : Behaviour
+public sealed partial class CheetaAI : Behaviour
 {
+    /// <summary>Nearer than this (planar) it stops creeping, runs at its deer and makes it flee.</summary>
+    public const float RunDistance = 20f;
+
+    /// <summary>Nearer than this it jumps.</summary>
+    public const float JumpDistance = 1f;
+
+    /// <summary>At this distance or nearer it has caught up and stops its forward drive.</summary>
+    public const float CatchDistance = 0.5f;
+
     /// <summary>Authored; not read.</summary>
     public int ab;
 
@@ -75,23 +84,23 @@ public sealed class CheetaAI : Behaviour
         var deer = Deer!;
         Transform.TranslateForward(speed * Timing.DeltaTime);
         dis = AnimalMath.PlanarDistance(Transform.Position, deer.Position);
-        if (dis > 20f)
+        if (dis > RunDistance)
         {
             Approach(deer, 0.001f);
             Anim?.Play("Creeping");
         }
-        else if (dis > 1f && dis < 20f)
+        else if (dis > JumpDistance && dis < RunDistance)
         {
             Approach(deer, 0.05f);
             deer.Object.SendMessage("Running");
             Anim?.Play("Run");
         }
-        else if (dis > 0.5f && dis < 1f)
+        else if (dis > CatchDistance && dis < JumpDistance)
         {
             Approach(deer, 0.08f);
             Anim?.CrossFade("Jump");
         }
-        else if (dis <= 0.5f && speed != 0)
+        else if (dis <= CatchDistance && speed != 0)
         {
             speed = 0;
             Log.Info("Dis" + AnimalMath.Text(dis));

@@ -18,8 +18,14 @@ namespace Veldt.Animals.Predators;
 /// to <see cref="idleanimationame"/> if it has that clip, else it stops its clips; it logs nothing.
 /// </para>
 /// </summary>
-public sealed class LionAI : Behaviour
+public sealed partial class LionAI : Behaviour
 {
+    /// <summary>Nearer than this (planar) it stops walking and runs at its deer.</summary>
+    public const float RunDistance = 10f;
+
+    /// <summary>At this distance or nearer it eats, bringing the deer down the first time.</summary>
+    public const float EatDistance = 1.5f;
+
     /// <summary>Authored; not read.</summary>
     public int ab;
 
@@ -75,7 +81,7 @@ public sealed class LionAI : Behaviour
         Transform.TranslateForward(speed * Timing.DeltaTime);
         dis = AnimalMath.PlanarDistance(Transform.Position, deer.Position);
         Log.Debug("Dis" + AnimalMath.Text(dis));
-        if (dis <= 1.5f)
+        if (dis <= EatDistance)
         {
             Anim?.CrossFade("MyEating");
             if (speed != 0)
@@ -85,13 +91,13 @@ public sealed class LionAI : Behaviour
                 Log.Info("Eating");
             }
         }
-        else if (dis < 10f)
+        else if (dis < RunDistance)
         {
             Approach(deer, 0.05f);
             Anim?.Play("Run");
             Log.Debug("Runing");
         }
-        else if (dis > 10f)
+        else if (dis > RunDistance)
         {
             Approach(deer, 0.01f);
             Anim?.Play("Walk");

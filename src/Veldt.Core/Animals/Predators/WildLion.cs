@@ -15,8 +15,17 @@ namespace Veldt.Animals.Predators;
 /// When the player no longer exists, the lion stops where it is and stops its clips; it logs nothing.
 /// </para>
 /// </summary>
-public sealed class WildLion : Behaviour
+public sealed partial class WildLion : Behaviour
 {
+    /// <summary>Nearer than this (planar) it stops creeping and runs at the player.</summary>
+    public const float RunDistance = 20f;
+
+    /// <summary>Nearer than this it jumps.</summary>
+    public const float JumpDistance = 3f;
+
+    /// <summary>Nearer than this it stands and attacks.</summary>
+    public const float AttackDistance = 2.5f;
+
     /// <summary>The animation player on this object, looked up before the first frame.</summary>
     public ClipPlayer? _anim;
 
@@ -42,23 +51,23 @@ public sealed class WildLion : Behaviour
         Transform.LookAt(player);
         dis = AnimalMath.PlanarDistance(Transform.Position, player.Position);
         Log.Debug("Distance" + AnimalMath.Text(dis));
-        if (dis > 20f)
+        if (dis > RunDistance)
         {
             StepTo(player, 0.5f);
             _anim?.CrossFade("Creeping");
         }
-        else if (dis > 3f && dis < 20f)
+        else if (dis > JumpDistance && dis < RunDistance)
         {
             StepTo(player, 1f);
             _anim?.CrossFade("Run");
         }
-        else if (dis > 2.5f && dis < 3f)
+        else if (dis > AttackDistance && dis < JumpDistance)
         {
             StepTo(player, 0.01f);
             _anim?.CrossFade("Jump");
             Log.Debug("Jumping");
         }
-        else if (dis < 2.5f)
+        else if (dis < AttackDistance)
         {
             // A limit of 0 keeps it in place.
             StepTo(player, 0f);

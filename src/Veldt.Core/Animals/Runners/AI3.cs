@@ -10,7 +10,7 @@ namespace Veldt.Animals.Runners;
 /// away from the target at <see cref="speed"/> and looks directly away from it. Standing exactly on the
 /// target's position it stays there. Without a target (none authored, or removed) it only idles.
 /// </summary>
-public sealed class AI3 : Behaviour
+public sealed partial class AI3 : Behaviour
 {
     /// <summary>What it flees from.</summary>
     public Transform? target;

@@ -13,7 +13,7 @@ namespace Veldt.Animals.Runners;
 /// again. While farther than 1 from the target it logs "Dis" and the distance every frame.
 /// Without a target (none authored, or removed) it only idles; without a player it does not set off.
 /// </summary>
-public sealed class AI4 : Behaviour
+public sealed partial class AI4 : Behaviour
 {
     /// <summary>Where it walks to.</summary>
     public Transform? target;

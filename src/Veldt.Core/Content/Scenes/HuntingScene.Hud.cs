@@ -2,6 +2,7 @@ using System.Numerics;
 using Veldt.Content.Screens;
 using Veldt.Content.Sounds;
 using Veldt.Flow.InLevel;
+using Veldt.Hunt.FieldCraft;
 using Veldt.Hunt.Tutorial;
 using Veldt.Platform.Engine.Animation;
 using Veldt.Platform.Engine.Rendering;
@@ -26,6 +27,7 @@ public static partial class HuntingScene
         var minimap = Minimap.Create(world, hud.Transform);
 
         BuildSights(world, hud);
+        BuildFieldGlass(world, hud);
         BuildTutorial(world, hud);
         BuildCaptions(world, hud);
         return new HudParts(minimap);
@@ -54,6 +56,25 @@ public static partial class HuntingScene
             h.HeadShotSound = SoundBank.Get(SoundBank.HeadShotMarker);
             h.KillSound = SoundBank.Get(SoundBank.KillMarker);
         });
+    }
+
+    /// <summary>The binoculars' view: the lenses' mask and the rangefinder's readout under the middle, shown while they are up.</summary>
+    static void BuildFieldGlass(World world, SceneObject hud)
+    {
+        var view = world.Create("Binoculars", hud.Transform, active: false);
+        view.Add<UiImage>(i => { i.Rect = UiRect.FullScreen; i.Shape = ImageShape.Binoculars; i.Color = Color32.Hex(0x050606); });
+        var ink = Color32.Hex(0xEEF2E4);
+        UiText Line(string name, float y, float size) => world.Create(name, view.Transform).Add<UiText>(t =>
+        {
+            t.Rect = UiRect.Centered(0, y, 700, size + 8);
+            t.FontSize = size;
+            t.Color = ink;
+        });
+        var distance = Line("RangeDistance", 48, 30);
+        var species = Line("RangeSpecies", 78, 22);
+        var sense = Line("RangeSense", 102, 17);
+        hud.Add<FieldGlass>(g => { g.view = view; g.distanceText = distance; g.speciesText = species; g.senseText = sense; });
+        world.Create("SenseRings").Add<SenseRings>();
     }
 
     /// <summary>The tutorial's hint pointers over the HUD's controls, for mouse and keyboard.</summary>

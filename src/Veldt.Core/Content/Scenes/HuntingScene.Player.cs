@@ -8,6 +8,7 @@ using Veldt.Platform.Engine.Rendering;
 using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Shooter.Hud;
 using Veldt.Platform.Shooter.Movement;
+using Veldt.Platform.Shooter.Optics;
 using Veldt.Platform.Shooter.Weapons;
 using Veldt.Platform.Shooter;
 
@@ -70,6 +71,7 @@ public static partial class HuntingScene
             p.cameraObject = camera;
             p.BaseFieldOfView = options.FieldOfView;
         });
+        player.Add<Binoculars>(b => b.weapons = arms);
         player.Add<WeaponAudio>(a => a.weapons = arms);
         holder.Add<WeaponView>(v => v.weapons = arms);
         player.Add<HealthReadout>();

@@ -71,6 +71,9 @@ public sealed class ShooterInput : Behaviour
     /// <summary>The bindings this component reads.</summary>
     public ControlBindings Bindings => _bindings;
 
+    /// <summary>The binoculars' control went down this frame.</summary>
+    public bool Binoculars { get; private set; }
+
     protected internal override void Activated()
     {
         Follow(PlayerOptions.For(World));
@@ -91,7 +94,7 @@ public sealed class ShooterInput : Behaviour
         if (!Listening)
         {
             Move = Vector2.Zero;
-            Sprint = Jump = FireHeld = FirePressed = ZoomHeld = Reload = false;
+            Sprint = Jump = FireHeld = FirePressed = ZoomHeld = Reload = Binoculars = false;
             Cycle = 0;
             Slot = -1;
             lookX = lookY = 0;
@@ -108,6 +111,7 @@ public sealed class ShooterInput : Behaviour
         FireHeld = b.IsDown(input, Control.Fire) || FirePressed;
         ZoomHeld = b.IsDown(input, Control.Aim);
         Reload = b.WentDown(input, Control.Reload);
+        Binoculars = b.WentDown(input, Control.Binoculars);
         Cycle = b.WentDown(input, Control.NextWeapon) ? 1 : b.WentDown(input, Control.PreviousWeapon) ? -1 : 0;
         // The wheel steps through the weapons unless it is bound to something of its own.
         if (Cycle == 0 && input.Wheel != 0 && b.Holder(input.Wheel > 0 ? InputBinding.WheelUp : InputBinding.WheelDown) == null)

@@ -98,9 +98,11 @@ public sealed class ShooterHud : Behaviour
         bool playing = weapons != null && weapons.IsActiveAndEnabled && weapons.CurrentWeapon != null;
         bool scoped = playing && weapons!.Scoped;
         bool sights = playing && !scoped && weapons!.ZoomProgress >= SightsHideCrosshairAt;
-        Set(crosshair, playing && !scoped && !sights);
+        // The binoculars up: the weapon is put away, with its crosshair and hints.
+        bool lowered = playing && weapons!.Lowered;
+        Set(crosshair, playing && !scoped && !sights && !lowered);
         Set(scope, scoped);
-        Set(reloadHint, playing && weapons!.CurrentWeapon!.IsReloading);
+        Set(reloadHint, playing && !lowered && weapons!.CurrentWeapon!.IsReloading);
         var shown = playing ? ShownMark : HitMark.None;
         Set(hitMark, shown != HitMark.None);
         Set(headShotMark, shown != HitMark.None && _headShot);

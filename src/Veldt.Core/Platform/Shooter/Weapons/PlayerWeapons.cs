@@ -44,6 +44,15 @@ public sealed partial class PlayerWeapons : Behaviour
     /// <summary>When false the controls are ignored.</summary>
     public bool Listening = true;
 
+    /// <summary>
+    /// Something else is held up in place of the weapon (the binoculars): the weapon is not fired, zoomed, reloaded
+    /// or changed, and the view narrows to <see cref="LoweredFieldOfView"/>.
+    /// </summary>
+    public bool Lowered { get; set; }
+
+    /// <summary>Field of view while <see cref="Lowered"/>.</summary>
+    public float LoweredFieldOfView { get; set; } = 10;
+
     readonly ArmsState _arms = new();
     readonly List<WeaponEvent> _frameEvents = new();
     readonly List<ShotHit> _hits = new();
@@ -114,7 +123,7 @@ public sealed partial class PlayerWeapons : Behaviour
 
     protected internal override void FrameStep()
     {
-        var input = Listening ? _input : null;
+        var input = Listening && !Lowered ? _input : null;
         var command = Command(input);
         _frameEvents.Clear();
         bool armed = WeaponStep.Run(Arms(), command, Timing.Time, Timing.DeltaTime, _frameEvents);
@@ -173,7 +182,7 @@ public sealed partial class PlayerWeapons : Behaviour
     {
         var w = CurrentWeapon;
         if (_camera == null || w == null) return;
-        float target = Zoomed ? w.Spec.ZoomFieldOfView : BaseFieldOfView;
+        float target = Lowered ? LoweredFieldOfView : Zoomed ? w.Spec.ZoomFieldOfView : BaseFieldOfView;
         float k = 1 - MathF.Exp(-18 * Timing.UnscaledDeltaTime);
         _camera.FieldOfView += (target - _camera.FieldOfView) * k;
         if (MathF.Abs(_camera.FieldOfView - target) < 0.05f) _camera.FieldOfView = target;

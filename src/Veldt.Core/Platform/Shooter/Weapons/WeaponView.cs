@@ -128,11 +128,12 @@ public sealed class WeaponView : Behaviour
             _camera.ShakeOffset = _shove.Value;
         }
 
-        bool scoped = weapons.Scoped;
-        if (scoped != _hiddenForScope)
+        // Behind a scope, or put away for the binoculars.
+        bool hidden = weapons.Scoped || weapons.Lowered;
+        if (hidden != _hiddenForScope)
         {
-            w.Show(!scoped);
-            _hiddenForScope = scoped;
+            w.Show(!hidden);
+            _hiddenForScope = hidden;
         }
 
         var vm = Model(w);
