@@ -17,7 +17,16 @@ public sealed unsafe class GpuMesh : IDisposable
         public RlMesh Mesh;
         public int[] Source = Array.Empty<int>();
         public Vector3 BoundsMin, BoundsMax;
+
+        /// <summary>The ground square it covers in a mesh cut by a <see cref="PatchGrid"/>, else -1.</summary>
+        public int Cell = -1;
     }
+
+    readonly Dictionary<int, Part> _byCell = new();
+    PatchGrid? _patches;
+
+    /// <summary>The part covering ground square <paramref name="cell"/>, or null.</summary>
+    public Part? CellPart(int cell) => _byCell.TryGetValue(cell, out var p) ? p : null;
 
     readonly List<Part> _parts = new();
     int[]? _indices;
@@ -44,9 +53,9 @@ public sealed unsafe class GpuMesh : IDisposable
 
     /// <summary>Uploads <paramref name="mesh"/> (which has triangles).</summary>
     /// <param name="vertexBones">For a skinned mesh: the bone of each vertex, uploaded as the second texture coordinate.</param>
-    internal static GpuMesh Upload(Veldt.Platform.Engine.Rendering.Mesh mesh, bool dynamic, int[]? vertexBones)
+    internal static GpuMesh Upload(Veldt.Platform.Engine.Rendering.Mesh mesh, bool dynamic, int[]? vertexBones, PatchGrid? patches = null)
     {
-        var g = new GpuMesh { _vertexBones = vertexBones };
+        var g = new GpuMesh { _vertexBones = vertexBones, _patches = patches };
         g.Upload(mesh, dynamic);
         return g;
     }
@@ -60,7 +69,8 @@ public sealed unsafe class GpuMesh : IDisposable
         Translucent = mesh.Colors.Any(c => c.A < 255);
         Center = (mesh.BoundsMin + mesh.BoundsMax) / 2;
         Radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2;
-        foreach (var sp in MeshSplitter.ForDrawing(mesh, dynamic, _vertexBones))
+        var split = _patches is { } grid ? MeshSplitter.ByCells(mesh, grid) : MeshSplitter.ForDrawing(mesh, dynamic, _vertexBones).Select(p => (cell: -1, part: p)).ToList();
+        foreach (var (cell, sp) in split)
         {
             int n = sp.Vertices.Length;
             var m = new RlMesh { VertexCount = n, TriangleCount = sp.Indices.Length / 3 };
@@ -76,7 +86,9 @@ public sealed unsafe class GpuMesh : IDisposable
             Fill(mesh, sp.Vertices, m);
             sp.Indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, sp.Indices.Length));
             Raylib.UploadMesh(ref m, dynamic);
-            _parts.Add(new Part { Mesh = m, Source = sp.Vertices, BoundsMin = sp.BoundsMin, BoundsMax = sp.BoundsMax });
+            var part = new Part { Mesh = m, Source = sp.Vertices, BoundsMin = sp.BoundsMin, BoundsMax = sp.BoundsMax, Cell = cell };
+            _parts.Add(part);
+            if (cell >= 0) _byCell[cell] = part;
         }
     }
 
@@ -127,6 +139,7 @@ public sealed unsafe class GpuMesh : IDisposable
         // The library frees the vertex arrays with the C allocator, which is the one NativeMemory uses.
         foreach (var p in _parts) Raylib.UnloadMesh(p.Mesh);
         _parts.Clear();
+        _byCell.Clear();
         Disposed = true;
     }
 

@@ -20,7 +20,8 @@ public sealed class GpuMeshCache : IDisposable
     /// refreshed when the mesh changed since; null for a mesh without triangles.
     /// </summary>
     /// <param name="vertexBones">For a skinned mesh: the bone of each vertex, uploaded as the second texture coordinate.</param>
-    public GpuMesh? For(Mesh mesh, long frame, bool dynamic = false, int[]? vertexBones = null)
+    /// <param name="patches">Cut into these ground squares, one part each (a mesh is always cut the same way).</param>
+    public GpuMesh? For(Mesh mesh, long frame, bool dynamic = false, int[]? vertexBones = null, PatchGrid? patches = null)
     {
         if (mesh.VertexCount == 0 || mesh.Indices.Length == 0) return null;
         if (_table.TryGet(mesh, frame, out var g))
@@ -28,7 +29,7 @@ public sealed class GpuMeshCache : IDisposable
             if (g.Version != mesh.Version) g.Refresh(mesh);
             return g;
         }
-        g = GpuMesh.Upload(mesh, dynamic, vertexBones);
+        g = GpuMesh.Upload(mesh, dynamic, vertexBones, patches);
         _table.Add(mesh, g, frame);
         return g;
     }

@@ -66,6 +66,34 @@ public static class MeshSplitter
         return result;
     }
 
+    /// <summary>
+    /// Parts by ground square of <paramref name="grid"/> (the square a triangle's centre falls in), welded, each
+    /// square numbered row by row from the grid's origin; a square needing more than <see cref="MaxVertices"/> gives
+    /// several parts under its number, of which the last is kept as the square's.
+    /// </summary>
+    public static List<(int cell, Part part)> ByCells(Mesh mesh, PatchGrid grid)
+    {
+        var idx = Welded(mesh);
+        var p = mesh.Positions;
+        var byCell = new SortedDictionary<int, List<int>>();
+        for (int t = 0; t < idx.Length / 3; t++)
+        {
+            var c = (p[idx[3 * t]] + p[idx[3 * t + 1]] + p[idx[3 * t + 2]]) / 3f;
+            int cell = grid.CellOf(c.X, c.Z);
+            if (!byCell.TryGetValue(cell, out var list)) byCell[cell] = list = new List<int>();
+            list.Add(t);
+        }
+        var result = new List<(int, Part)>();
+        foreach (var (cell, tris) in byCell)
+        {
+            var sub = new int[tris.Count * 3];
+            for (int k = 0; k < tris.Count; k++)
+                for (int e = 0; e < 3; e++) sub[3 * k + e] = idx[3 * tris[k] + e];
+            foreach (var part in Split(mesh, MaxVertices, sub)) result.Add((cell, part));
+        }
+        return result;
+    }
+
     /// <summary>One part: which source vertices it holds, and its triangles in its own numbering.</summary>
     public sealed record Part(int[] Vertices, ushort[] Indices, Vector3 BoundsMin, Vector3 BoundsMax);
 

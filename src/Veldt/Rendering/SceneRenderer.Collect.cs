@@ -47,6 +47,11 @@ public sealed unsafe partial class SceneRenderer
         foreach (var r in world.FindAll<MeshRenderer>())
         {
             if (!r.Enabled || r.Mesh == null) continue;
+            if (r.PatchSize > 0 && !r.ViewModel)
+            {
+                AddPatches(r, view, frustum, ref stats);
+                continue;
+            }
             var g = _cache.For(r.Mesh, _frame);
             if (g == null) continue;
             var m = r.Transform.LocalToWorld;
@@ -110,6 +115,39 @@ public sealed unsafe partial class SceneRenderer
         var own = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation) * Matrix4x4.CreateTranslation(camera.Transform.Position);
         var drawn = Matrix4x4.CreateFromQuaternion(view.Rotation) * Matrix4x4.CreateTranslation(view.Position);
         return Matrix4x4.Invert(own, out var inverse) ? inverse * drawn : Matrix4x4.Identity;
+    }
+
+    GpuMesh?[] _levels = new GpuMesh?[4];
+
+    /// <summary>
+    /// A mesh cut into ground patches: each patch that the camera sees drawn at the level its distance asks for (the
+    /// full mesh near, then each coarser copy beyond its distance), all levels cut on the same squares.
+    /// </summary>
+    void AddPatches(MeshRenderer r, ViewSetup view, Frustum frustum, ref RenderStats stats)
+    {
+        var mesh = r.Mesh!;
+        var origin = new Vector2(mesh.BoundsMin.X, mesh.BoundsMin.Z);
+        int count = 1 + (r.Lods?.Count ?? 0);
+        if (_levels.Length < count) _levels = new GpuMesh?[count];
+        _levels[0] = _cache.For(mesh, _frame, patches: new PatchGrid(origin, r.PatchSize));
+        if (_levels[0] == null) return;
+        for (int k = 1; k < count; k++) _levels[k] = _cache.For(r.Lods![k - 1].Mesh, _frame, patches: new PatchGrid(origin, r.PatchSize));
+        var m = r.Transform.LocalToWorld;
+        float scale = MaxScale(m);
+        foreach (var p in _levels[0]!.Parts)
+        {
+            var c = Vector3.Transform((p.BoundsMin + p.BoundsMax) / 2, m);
+            float radius = (p.BoundsMax - p.BoundsMin).Length() / 2 * scale;
+            if (!frustum.Sees(c, radius) || BeyondView(c, radius)) { stats.Culled++; continue; }
+            float d = MathF.Max(0, Vector3.Distance(c, view.Position) - radius) * _lodScale;
+            var part = p;
+            for (int k = 1; k < count; k++)
+                if (d > r.Lods![k - 1].Beyond && _levels[k]?.CellPart(p.Cell) is { } coarse) part = coarse;
+            stats.Objects++;
+            var key = new BatchKey(part, r.Tint, r.Unlit);
+            if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<Matrix4x4>();
+            list.Add(m);
+        }
     }
 
     void AddParts(GpuMesh g, Matrix4x4 m, Color32 tint, bool unlit, bool isStatic, ViewSetup view, Frustum frustum, ref RenderStats stats)

@@ -18,7 +18,7 @@ public static class EnvironmentBuilder
 {
     const int Resolution = 181;
 
-    sealed record Content(EnvironmentStyle Style, TerrainShape Shape, Heightmap Heights, Mesh Terrain, Mesh? Water, Mesh Static,
+    sealed record Content(EnvironmentStyle Style, TerrainShape Shape, Heightmap Heights, Mesh Terrain, IReadOnlyList<MeshLod> TerrainLods, Mesh? Water, Mesh Static,
         IReadOnlyList<Plants> Instanced,
         IReadOnlyList<(Vector3 at, float radius, float height)> Trunks);
 
@@ -29,6 +29,10 @@ public static class EnvironmentBuilder
 
     /// <summary>Distances at which bushes and trees change to their far meshes, and grass begins to thin.</summary>
     public const float BushFarDistance = 45, TreeFarDistance = 70, GrassThinFrom = 30;
+
+    /// <summary>The terrain's patches (grid cells on a side) and the distances beyond which they take every second and fourth grid point.</summary>
+    public const int TerrainPatchCells = 20;
+    public const float TerrainHalfBeyond = 150, TerrainQuarterBeyond = 350;
 
     /// <summary>Builds environment <paramref name="environmentId"/> (1, 2 or 3; 0 gives the first) and returns its handle.</summary>
     public static HuntingGround Build(World world, int environmentId, ulong seed)
@@ -43,7 +47,12 @@ public static class EnvironmentBuilder
         };
         var root = world.Create("Environment");
         var terrain = world.Create("Terrain", root.Transform);
-        terrain.Add<MeshRenderer>(r => r.Mesh = content.Terrain);
+        terrain.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = content.Terrain;
+            r.Lods = content.TerrainLods;
+            r.PatchSize = TerrainPatchCells * content.Heights.Step;
+        });
         var heights = content.Heights;
         var ground = terrain.Add<HeightfieldCollider>(c =>
         {
@@ -93,7 +102,13 @@ public static class EnvironmentBuilder
         var shape = new TerrainShape(style, seed);
         var heights = new Heightmap(Resolution, TerrainShape.Size, shape.Height);
         uint s32 = (uint)(seed * 2654435761UL) + (uint)style.Id;
-        var terrain = TerrainMesh.Build(heights, style, shape, s32);
+        float skirt = TerrainMesh.SkirtDepth(heights, 4, TerrainPatchCells);
+        var terrain = TerrainMesh.Build(heights, style, shape, s32, 1, TerrainPatchCells, skirt);
+        var terrainLods = new[]
+        {
+            new MeshLod(TerrainMesh.Build(heights, style, shape, s32, 2, TerrainPatchCells, skirt), TerrainHalfBeyond),
+            new MeshLod(TerrainMesh.Build(heights, style, shape, s32, 4, TerrainPatchCells, skirt), TerrainQuarterBeyond),
+        };
         var water = WaterMesh(style, shape);
         var random = new GameRandom(seed * 31 + (ulong)style.Id * 1013);
         var placer = new Placer(heights, shape, random);
@@ -120,7 +135,7 @@ public static class EnvironmentBuilder
         Fence(fixedScenery, heights);
         foreach (var m in placer.Scatter(style.Rocks, TerrainShape.RimTop, 0.5f, 2.2f, clearOfStart: 8))
             fixedScenery.Append(PlantMeshes.Rock((uint)random.Range(0, 1 << 30), style.Rock, style.SnowCover > 0), m * Matrix4x4.CreateTranslation(0, -0.25f * m.M22, 0));
-        return new Content(style, shape, heights, terrain, water, fixedScenery.Build("Fence and rocks"), instanced, trunks);
+        return new Content(style, shape, heights, terrain, terrainLods, water, fixedScenery.Build("Fence and rocks"), instanced, trunks);
     }
 
     static Mesh WaterMesh(EnvironmentStyle style, TerrainShape shape)

@@ -5,45 +5,117 @@ using Veldt.Platform.Engine.Rendering;
 namespace Veldt.Content.Scenery;
 
 /// <summary>
-/// The terrain as one mesh of shared vertices, coloured by height, slope and the style's palette. Colours sit on the
+/// The terrain as meshes of shared vertices, coloured by height, slope and the style's palette: the full grid, and
+/// coarser copies that take every second or fourth grid point for ground far off. Cut into square patches that each
+/// may be drawn at its own level, every copy hangs a skirt below each patch's edges, deep enough to cover the step
+/// between a fine patch's edge and a coarse neighbour's, so no crack shows where two levels meet. Colours sit on the
 /// vertices, so a vertex unlike its neighbours shows as a diamond-shaped smudge across the triangles round it: the
-/// slope that decides rock and snow is therefore taken over each vertex's neighbourhood, and snow thins out over a
-/// range of slopes instead of stopping at one, so no lone steep vertex stands grey in a white hillside.
+/// slope that decides rock and snow is therefore taken over each vertex's neighbourhood of the full grid, and snow
+/// thins out over a range of slopes instead of stopping at one, so no lone steep vertex stands grey in a white
+/// hillside; a coarse copy's vertices take the full grid's colours at their points.
 /// </summary>
 public static class TerrainMesh
 {
     /// <summary>Slopes (one minus the normal's height) over which snow gives way to bare rock.</summary>
     public const float SnowSlopeStart = 0.42f, SnowSlopeEnd = 0.62f;
 
-    public static Mesh Build(Heightmap h, EnvironmentStyle style, TerrainShape shape, uint seed)
+    /// <summary>The full grid (no skirts).</summary>
+    public static Mesh Build(Heightmap h, EnvironmentStyle style, TerrainShape shape, uint seed) => Build(h, style, shape, seed, 1, 0, 0);
+
+    /// <param name="step">Take every step-th grid point (1, 2, 4...: the grid's cells must divide by it).</param>
+    /// <param name="patchCells">The patches' side in grid cells, or 0 for none (and no skirts).</param>
+    /// <param name="skirt">How far each skirt hangs below the edge it follows.</param>
+    public static Mesh Build(Heightmap h, EnvironmentStyle style, TerrainShape shape, uint seed, int step, int patchCells, float skirt)
     {
-        int n = h.Resolution;
-        var pos = new Vector3[n * n];
-        var nor = new Vector3[n * n];
-        var col = new Color32[n * n];
-        var steep = new float[n * n];
+        int cells = h.Resolution - 1;
+        if (step < 1 || cells % step != 0) throw new ArgumentException($"a step of {step} does not divide {cells} cells", nameof(step));
+        if (patchCells > 0 && (patchCells % step != 0 || cells % patchCells != 0)) throw new ArgumentException($"patches of {patchCells} cells do not fit a step of {step}", nameof(patchCells));
+        int full = h.Resolution;
+        var steep = new float[full * full];
+        for (int j = 0; j < full; j++)
+            for (int i = 0; i < full; i++)
+                steep[j * full + i] = 1 - h.NormalAt(i, j).Y;
+        int n = cells / step + 1;
+        var pos = new List<Vector3>(n * n);
+        var nor = new List<Vector3>(n * n);
+        var col = new List<Color32>(n * n);
         for (int j = 0; j < n; j++)
             for (int i = 0; i < n; i++)
             {
-                int k = j * n + i;
-                pos[k] = h.Point(i, j);
-                nor[k] = h.NormalAt(i, j);
-                steep[k] = 1 - nor[k].Y;
+                var p = h.Point(i * step, j * step);
+                pos.Add(p); nor.Add(h.NormalAt(i * step, j * step));
+                col.Add(Colour(p, Smoothed(steep, full, i * step, j * step), style, shape, seed));
             }
-        for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++)
-                col[j * n + i] = Colour(pos[j * n + i], Smoothed(steep, n, i, j), style, shape, seed);
-        var idx = new int[(n - 1) * (n - 1) * 6];
-        int t = 0;
+        var idx = new List<int>((n - 1) * (n - 1) * 6);
         for (int j = 0; j < n - 1; j++)
             for (int i = 0; i < n - 1; i++)
             {
                 int v00 = j * n + i, v10 = v00 + 1, v01 = v00 + n, v11 = v01 + 1;
                 // Counter-clockwise seen from above, split along v01-v10 as the heightmap interpolates.
-                idx[t++] = v00; idx[t++] = v01; idx[t++] = v10;
-                idx[t++] = v10; idx[t++] = v01; idx[t++] = v11;
+                idx.Add(v00); idx.Add(v01); idx.Add(v10);
+                idx.Add(v10); idx.Add(v01); idx.Add(v11);
             }
-        return new Mesh(style.Name + " terrain", pos, nor, col, idx);
+        if (patchCells > 0) Skirts(pos, nor, col, idx, n, patchCells / step, skirt, h.Step * step);
+        return new Mesh(style.Name + (step == 1 ? " terrain" : $" terrain (1 in {step})"), pos.ToArray(), nor.ToArray(), col.ToArray(), idx.ToArray());
+    }
+
+    /// <summary>
+    /// The depth a skirt needs between the full grid and one taking every <paramref name="coarsest"/>-th point: the
+    /// most the coarse edge strays from the full one along any patch line, with a little to spare.
+    /// </summary>
+    public static float SkirtDepth(Heightmap h, int coarsest, int patchCells)
+    {
+        float worst = 0;
+        int cells = h.Resolution - 1;
+        for (int line = patchCells; line < cells; line += patchCells)
+            for (int k = 0; k < cells; k++)
+            {
+                int a = k / coarsest * coarsest, b = Math.Min(cells, a + coarsest);
+                float t = (k - a) / (float)coarsest;
+                // Along a line of constant x, then of constant z.
+                worst = MathF.Max(worst, MathF.Abs(h[line, k] - (h[line, a] + (h[line, b] - h[line, a]) * t)));
+                worst = MathF.Max(worst, MathF.Abs(h[k, line] - (h[a, line] + (h[b, line] - h[a, line]) * t)));
+            }
+        return worst + 0.5f;
+    }
+
+    /// <summary>
+    /// Skirts along every inner patch line, one for each patch on either side, facing away from its patch; their
+    /// feet lean a few centimetres into the patch, so each skirt's triangles fall in the patch they belong to.
+    /// </summary>
+    static void Skirts(List<Vector3> pos, List<Vector3> nor, List<Color32> col, List<int> idx, int n, int every, float depth, float spacing)
+    {
+        float lean = MathF.Min(0.05f, spacing * 0.01f);
+        void Skirt(int a, int b, Vector3 into)
+        {
+            // Lit nearly as the ground above it, so what shows through a crack is the ground's colour; turned a little
+            // outwards, the way the skirt faces.
+            Vector3 Lit(int v) => Vector3.Normalize(nor[v] - into * MathF.Max(0.35f, Vector3.Dot(nor[v], into) + 0.2f));
+            int fa = pos.Count;
+            pos.Add(pos[a] - new Vector3(0, depth, 0) + into * lean); nor.Add(Lit(a)); col.Add(col[a]);
+            pos.Add(pos[b] - new Vector3(0, depth, 0) + into * lean); nor.Add(Lit(b)); col.Add(col[b]);
+            int fb = fa + 1;
+            int ta = pos.Count;
+            pos.Add(pos[a]); nor.Add(Lit(a)); col.Add(col[a]);
+            pos.Add(pos[b]); nor.Add(Lit(b)); col.Add(col[b]);
+            a = ta; b = ta + 1;
+            // Counter-clockwise seen from outside the patch, that is from the side away from it.
+            var face = Vector3.Cross(pos[b] - pos[a], pos[fa] - pos[a]);
+            if (Vector3.Dot(face, into) < 0) { idx.Add(a); idx.Add(b); idx.Add(fa); idx.Add(b); idx.Add(fb); idx.Add(fa); }
+            else { idx.Add(a); idx.Add(fa); idx.Add(b); idx.Add(b); idx.Add(fa); idx.Add(fb); }
+        }
+        for (int line = every; line < n - 1; line += every)
+            for (int k = 0; k < n - 1; k++)
+            {
+                // A line of constant x (grid column `line`), its patches at lower and higher x.
+                int a = k * n + line, b = (k + 1) * n + line;
+                Skirt(a, b, -Vector3.UnitX);
+                Skirt(a, b, Vector3.UnitX);
+                // A line of constant z.
+                a = line * n + k; b = line * n + k + 1;
+                Skirt(a, b, -Vector3.UnitZ);
+                Skirt(a, b, Vector3.UnitZ);
+            }
     }
 
     /// <summary>The slope at a vertex weighed with its eight neighbours' (a 1-2-1 filter each way).</summary>

@@ -19,4 +19,13 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>Drawn in the first-person layer over the world (the weapon in hand).</summary>
     public bool ViewModel { get; set; }
+
+    /// <summary>
+    /// Cut the mesh into square ground patches this many metres on a side, counted from its lowest corner (x and z),
+    /// each drawn on its own at the level its distance asks for; 0 leaves the mesh whole.
+    /// </summary>
+    public float PatchSize { get; set; }
+
+    /// <summary>Coarser copies of the mesh, nearest first, on the same patches (their skirts cover where two levels meet).</summary>
+    public IReadOnlyList<MeshLod>? Lods { get; set; }
 }
