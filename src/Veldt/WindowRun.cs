@@ -61,6 +61,9 @@ public static partial class WindowRun
             Raylib.SetWindowIcon(new Image { Data = p, Width = Window.WindowIcon.Size, Height = Window.WindowIcon.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
+    /// <summary>Milliseconds of a menu frame spent sending a coming hunt's content to the card.</summary>
+    const double PrepareBudgetMs = 4;
+
     static int Loop(CommandLine cl, GameHost host)
     {
         var world = host.World;
@@ -106,6 +109,9 @@ public static partial class WindowRun
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 long t1 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
+                // While no world is drawn (menus) or the loading screen shows, the coming hunt's content goes to the card.
+                bool idle = !world.Render.DrawWorld || world.FindFirst<Veldt.Flow.Loading.LoadingScript>() != null;
+                scene.Prepare(Veldt.Content.Scenes.ContentWarmup.Ready(Veldt.State.DataCentre.EnvironmentID), idle ? PrepareBudgetMs : 0);
                 scene.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 long t2 = Stopwatch.GetTimestamp();
                 ui.Draw(world, new Vector2(w, h));
@@ -114,7 +120,7 @@ public static partial class WindowRun
                 Raylib.EndDrawing();
                 long t4 = Stopwatch.GetTimestamp();
                 timing.Add(t0, t1, t2, t3, t4);
-                if (cl.FrameReport) FrameReport.Frame(world, Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds);
+                if (cl.FrameReport) FrameReport.Frame(world, Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds, Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
                 if (last) break;
             }
         }

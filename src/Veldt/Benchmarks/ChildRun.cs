@@ -37,7 +37,7 @@ public sealed class ChildRun : IDisposable
             var w = line.Split(' ');
             if (w.Length == 2 && w[0] == "peak" && long.TryParse(w[1], CultureInfo.InvariantCulture, out var peak))
                 _peakBytes = Math.Max(_peakBytes, peak);
-            if (w.Length != 5 || w[0] != "frame") return;
+            if (w.Length < 5 || w[0] != "frame") return;
             var f = new Frame(at, double.Parse(w[2], CultureInfo.InvariantCulture), w[3], w[4] == "1");
             lock (Frames) Frames.Add(f);
             if (stop(f)) Finish();

@@ -7,18 +7,19 @@ namespace Veldt.App;
 
 /// <summary>
 /// What a window run started by the bench tells it (--frame-report): a line on standard output after each drawn
-/// frame, "frame SECONDS MS SCENE LOADING" (seconds since the process began, the frame's milliseconds, the scene in
-/// place, 1 while the loading screen shows), and at the end "peak BYTES", the largest resident set the run had.
+/// frame, "frame SECONDS MS SCENE LOADING STEP DRAW" (seconds since the process began, the frame's milliseconds, the
+/// scene in place, 1 while the loading screen shows, the milliseconds of the game's step and of drawing the world),
+/// and at the end "peak BYTES", the largest resident set the run had.
 /// </summary>
 public static class FrameReport
 {
     static readonly double Began = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds - Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
-    public static void Frame(World world, double milliseconds)
+    public static void Frame(World world, double milliseconds, double step, double draw)
     {
         double since = Began + Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
         int loading = world.FindFirst<LoadingScript>() != null ? 1 : 0;
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {since:0.0000} {milliseconds:0.000} {world.ActiveScene?.Name ?? "-"} {loading}"));
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame {since:0.0000} {milliseconds:0.000} {world.ActiveScene?.Name ?? "-"} {loading} {step:0.000} {draw:0.000}"));
         Console.Out.Flush();
     }
 

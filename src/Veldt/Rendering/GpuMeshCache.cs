@@ -34,6 +34,9 @@ public sealed class GpuMeshCache : IDisposable
         return g;
     }
 
+    /// <summary>True when a copy of <paramref name="mesh"/> is on the card.</summary>
+    public bool Holds(Mesh mesh) => _table.TryGet(mesh, long.MinValue, out _, touch: false);
+
     /// <summary>Releases the copies not drawn for <see cref="IdleFrames"/> frames (a later draw uploads again).</summary>
     public void Sweep(long frame) => _table.Sweep(frame);
 

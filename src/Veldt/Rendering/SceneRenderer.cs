@@ -149,6 +149,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _lit.Dispose();
         _litInstanced.Dispose();
         _litSkinned.Dispose();
+        if (_warmTarget is { } target) Raylib.UnloadRenderTexture(target);
         Raylib.UnloadShader(_sky);
         Raylib.UnloadShader(_shadow);
     }

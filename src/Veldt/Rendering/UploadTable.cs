@@ -29,11 +29,12 @@ public sealed class UploadTable<TKey, TCopy> : IDisposable where TKey : class wh
     public int Count => _held.Count;
 
     /// <summary>The copy made from <paramref name="key"/>, marked used in <paramref name="frame"/>; false when none is held.</summary>
-    public bool TryGet(TKey key, long frame, [MaybeNullWhen(false)] out TCopy copy)
+    /// <param name="touch">False to look without marking the copy used.</param>
+    public bool TryGet(TKey key, long frame, [MaybeNullWhen(false)] out TCopy copy, bool touch = true)
     {
         if (_byKey.TryGetValue(key, out var e) && e.Copy != null)
         {
-            e.LastUsed = frame;
+            if (touch) e.LastUsed = frame;
             copy = e.Copy;
             return true;
         }

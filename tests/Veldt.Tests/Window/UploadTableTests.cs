@@ -45,6 +45,18 @@ public class UploadTableTests
     }
 
     [Fact]
+    public void Looking_without_touching_does_not_keep_a_copy()
+    {
+        using var table = new UploadTable<Source, Copy>(Idle);
+        var key = new Source("bush");
+        var copy = new Copy();
+        table.Add(key, copy, 0);
+        Assert.True(table.TryGet(key, 8, out _, touch: false));
+        table.Sweep(Idle);
+        Assert.True(copy.Released);
+    }
+
+    [Fact]
     public void Equal_objects_are_told_apart_by_reference()
     {
         using var table = new UploadTable<Source, Copy>(Idle);

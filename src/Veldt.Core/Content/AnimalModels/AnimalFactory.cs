@@ -124,6 +124,16 @@ public static class AnimalFactory
     /// <summary>The far mesh of a species: the same generator with few facets, on the same bones.</summary>
     public static Mesh FarMesh(Species species) => AnimalBlueprint.For(species).Far.Mesh;
 
+    /// <summary>Every mesh an animal of <paramref name="species"/> is drawn with: near and far on their bones, and its dead body.</summary>
+    public static IEnumerable<Scenes.PreparedMesh> Meshes(Species species)
+    {
+        var bp = AnimalBlueprint.For(species);
+        var far = bp.Far;
+        yield return new(bp.Mesh, bp.VertexBones);
+        yield return new(far.Mesh, far.VertexBones);
+        yield return new(DeadMesh(species));
+    }
+
     /// <summary>The rest-pose mesh of a species (for previews and tests).</summary>
     public static Mesh RestMesh(Species species) => AnimalBlueprint.For(species).Mesh;
 

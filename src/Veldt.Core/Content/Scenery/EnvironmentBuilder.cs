@@ -88,6 +88,23 @@ public static class EnvironmentBuilder
         return new HuntingGround(style, seed, content.Shape, heights, root, ground);
     }
 
+    /// <summary>Every mesh environment <paramref name="environmentId"/> draws, as its renderers draw them (made now if not yet made).</summary>
+    public static IReadOnlyList<Scenes.PreparedMesh> Meshes(int environmentId, ulong seed)
+    {
+        var c = Get(environmentId, seed);
+        float patch = TerrainPatchCells * c.Heights.Step;
+        var list = new List<Scenes.PreparedMesh> { new(c.Terrain, PatchesOf: c.Terrain, PatchSize: patch) };
+        foreach (var lod in c.TerrainLods) list.Add(new(lod.Mesh, PatchesOf: c.Terrain, PatchSize: patch));
+        if (c.Water != null) list.Add(new(c.Water));
+        list.Add(new(c.Static));
+        foreach (var p in c.Instanced)
+        {
+            list.Add(new(p.Mesh));
+            if (p.Far != null) list.Add(new(p.Far));
+        }
+        return list;
+    }
+
     /// <summary>The heights of an environment without building it (for placing things ahead of time).</summary>
     public static Heightmap Heights(int environmentId, ulong seed) => Get(environmentId, seed).Heights;
 

@@ -11,10 +11,16 @@ namespace Veldt.Content.Scenes;
 /// the short sounds and the chosen environment) on the machine's cores at once, caching it for the scenes,
 /// and leaves the long sound loops finishing on a worker thread. Every generator is a pure function of its
 /// inputs, so doing them side by side gives the same content as one by one. Returns the seconds the caller
-/// waited, the figure the start-up bench reports.
+/// waited, the figure the start-up bench reports. Then, without waiting, it makes the rest on worker threads: every
+/// environment's ground and plants and every animal's far model, so that a hunt's scene finds its content made and
+/// a renderer can upload it while the menus show (<see cref="Ready"/>).
 /// </summary>
 public static class ContentWarmup
 {
+    static readonly object Gate = new();
+    static Task<IReadOnlyList<PreparedMesh>>? _animals;
+    static readonly Dictionary<int, Task<IReadOnlyList<PreparedMesh>>> Environments = new();
+
     public static double Run(int environmentId, ulong seed)
     {
         var watch = Stopwatch.StartNew();
@@ -29,6 +35,78 @@ public static class ContentWarmup
                 foreach (var w in Enum.GetValues<WeaponKind>()) WeaponModels.Weapon(w);
                 _ = WeaponModels.MuzzleFlash; _ = WeaponModels.ImpactPuff; _ = WeaponModels.HitMark;
             }));
-        return watch.Elapsed.TotalSeconds;
+        double waited = watch.Elapsed.TotalSeconds;
+        Behind();
+        return waited;
+    }
+
+    static bool _codeStarted;
+
+    /// <summary>Starts making, once per process, what the hunts will need and the start does not.</summary>
+    static void Behind()
+    {
+        lock (Gate)
+        {
+            if (!_codeStarted)
+            {
+                _codeStarted = true;
+                new Thread(CompileCode) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code warm-up" }.Start();
+            }
+            _animals ??= Task.Run(() => (IReadOnlyList<PreparedMesh>)SpeciesCatalog.All.AsParallel().AsOrdered().SelectMany(AnimalFactory.Meshes).ToList()
+                .Concat(Enum.GetValues<WeaponKind>().Select(w => new PreparedMesh(WeaponModels.Weapon(w))))
+                .Concat([new(WeaponModels.MuzzleFlash), new(WeaponModels.ImpactPuff), new(WeaponModels.HitMark)]).ToList());
+            foreach (var style in EnvironmentStyles.All)
+                if (!Environments.ContainsKey(style.Id))
+                    Environments[style.Id] = Task.Run(() => EnvironmentBuilder.Meshes(style.Id, HuntingScene.LandscapeSeed));
+        }
+    }
+
+    /// <summary>
+    /// Compiles the game's code ahead of its first use (a method is otherwise compiled the first time it runs, and a
+    /// scene's first build runs hundreds of them): the menus' and the hunt's first frames then run code already made.
+    /// Compiling runs nothing, so no state is touched.
+    /// </summary>
+    static void CompileCode()
+    {
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static
+            | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        Type[] types;
+        try { types = typeof(ContentWarmup).Assembly.GetTypes(); }
+        catch (System.Reflection.ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
+        foreach (var type in types)
+        {
+            if (type.IsGenericTypeDefinition || type.IsInterface) continue;
+            foreach (var method in type.GetMethods(all).Cast<System.Reflection.MethodBase>().Concat(type.GetConstructors(all)))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters) continue;
+                try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                catch (Exception ex) when (ex is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException) { }
+            }
+        }
+    }
+
+    static readonly Dictionary<int, IReadOnlyList<PreparedMesh>> Whole = new();
+
+    /// <summary>
+    /// The meshes made so far that a hunt in environment <paramref name="environmentId"/> draws (its ground and plants,
+    /// every animal, the weapons), never waiting for one still being made; empty before the start's warm-up ran. Once
+    /// all are made, the same list every time.
+    /// </summary>
+    public static IReadOnlyList<PreparedMesh> Ready(int environmentId)
+    {
+        int id = EnvironmentStyles.For(environmentId).Id;
+        Task<IReadOnlyList<PreparedMesh>>? animals, ground;
+        lock (Gate)
+        {
+            if (Whole.TryGetValue(id, out var whole)) return whole;
+            animals = _animals;
+            Environments.TryGetValue(id, out ground);
+        }
+        var list = new List<PreparedMesh>();
+        if (ground is { IsCompletedSuccessfully: true }) list.AddRange(ground.Result);
+        if (animals is { IsCompletedSuccessfully: true }) list.AddRange(animals.Result);
+        if (ground is { IsCompletedSuccessfully: true } && animals is { IsCompletedSuccessfully: true })
+            lock (Gate) Whole[id] = list;
+        return list;
     }
 }
