@@ -86,6 +86,15 @@ public class WeaponAndSoldierTests
     }
 
     [Fact]
+    public void A_soldier_built_again_shares_the_model_made_for_his_weapon()
+    {
+        using var t = new TestWorld();
+        Mesh Model(WeaponKind k) => SoldierFactory.Build(t.World, k).Get<SkinnedMeshRenderer>()!.BindMesh!;
+        Assert.Same(Model(WeaponKind.ShotGun), Model(WeaponKind.ShotGun));
+        Assert.NotSame(Model(WeaponKind.ShotGun), Model(WeaponKind.Sniper));
+    }
+
+    [Fact]
     public void Soldier_is_a_man_holding_a_weapon_and_keeps_his_ready_clip_going()
     {
         using var t = new TestWorld();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veldt.Content.Geometry;
 using Veldt.Content.Weapons;
 using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Caching;
 using Veldt.Platform.Engine.Maths;
 using Veldt.Platform.Engine.Rendering;
 using Veldt.Platform.Engine.Scene;
@@ -21,9 +22,12 @@ public static class SoldierFactory
     static readonly string[] BoneNames = { "Hips", "Spine", "Head", "ArmRightUpper", "ArmRightLower", "ArmLeftUpper", "ArmLeftLower", "LegRightUpper", "LegRightLower", "LegLeftUpper", "LegLeftLower", "Weapon" };
     static readonly int[] Parents = { -1, 0, 1, 1, 3, 1, 5, 0, 7, 0, 9, 1 };
 
+    // The model of each weapon's soldier, made once: every visit to the menus builds the armoury's five again.
+    static readonly MemoCache<WeaponKind, (Mesh mesh, int[] bones, Vector3[] at)> Models = new();
+
     public static SceneObject Build(World world, WeaponKind weapon = WeaponKind.AK47, string name = "Soldier")
     {
-        var (mesh, bones, at) = Model(weapon);
+        var (mesh, bones, at) = Models.Get(weapon, Model);
         using var batch = world.Batch();
         var root = world.Create(name);
         var transforms = new Transform[BoneNames.Length];

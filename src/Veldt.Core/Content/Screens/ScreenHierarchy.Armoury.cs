@@ -5,6 +5,7 @@ using Veldt.Content.Geometry;
 using Veldt.Content.Weapons;
 using Veldt.Flow.FrontEnd;
 using Veldt.Platform.Engine.Animation;
+using Veldt.Platform.Engine.Caching;
 using Veldt.Platform.Engine.Maths;
 using Veldt.Platform.Engine.Rendering;
 using Veldt.Platform.Engine.Scene;
@@ -17,6 +18,9 @@ namespace Veldt.Content.Screens;
 
 public sealed partial class ScreenHierarchy
 {
+    // The showroom's floor and plinth, made once for every visit to the menus.
+    static readonly MemoCache<string, Mesh> ShowroomMeshes = new();
+
     /// <summary>Where the showroom stands, far below the ground of any hunt so nothing else is ever in its view.</summary>
     static readonly Vector3 StageCentre = new(0, -500, 0);
 
@@ -142,10 +146,10 @@ public sealed partial class ScreenHierarchy
 
         var floor = w.Create("Floor", room.Transform);
         floor.Transform.Position = StageCentre;
-        floor.Add<MeshRenderer>(r => r.Mesh = Shapes.Plane("showroom floor", 40, Color32.Hex(0x4A3A2A)));
+        floor.Add<MeshRenderer>(r => r.Mesh = ShowroomMeshes.Get("floor", static _ => Shapes.Plane("showroom floor", 40, Color32.Hex(0x4A3A2A))));
         var plinth = w.Create("Plinth", room.Transform);
         plinth.Transform.Position = StageCentre + new Vector3(0, 0.42f, 0);
-        plinth.Add<MeshRenderer>(r => { r.Mesh = Shapes.Box("showroom plinth", new Vector3(0.7f, 0.84f, 0.7f), Color32.Hex(0x2E2218)); r.BlobShadow = 0.6f; });
+        plinth.Add<MeshRenderer>(r => { r.Mesh = ShowroomMeshes.Get("plinth", static _ => Shapes.Box("showroom plinth", new Vector3(0.7f, 0.84f, 0.7f), Color32.Hex(0x2E2218))); r.BlobShadow = 0.6f; });
     }
 
     /// <summary>

@@ -60,8 +60,8 @@ public sealed class SkinnedMeshRenderer : Behaviour
             _inverseRest[i] = inv;
         }
         _skinFrame = -1;
-        _posed = new Mesh(bindMesh.Name + " (posed)", (Vector3[])bindMesh.Positions.Clone(), (Vector3[])bindMesh.Normals.Clone(),
-            bindMesh.Colors, bindMesh.Indices);
+        // The posed copy is made when first asked for: a renderer that skins on the card never asks.
+        _posed = null;
         _posedFrame = -1;
     }
 
@@ -70,7 +70,9 @@ public sealed class SkinnedMeshRenderer : Behaviour
     {
         get
         {
-            if (_posed == null || Rig == null || BindMesh == null) return _posed;
+            if (Rig == null || BindMesh == null) return _posed;
+            _posed ??= new Mesh(BindMesh.Name + " (posed)", (Vector3[])BindMesh.Positions.Clone(), (Vector3[])BindMesh.Normals.Clone(),
+                BindMesh.Colors, BindMesh.Indices);
             long frame = World.Clock.FrameCount;
             if (frame != _posedFrame)
             {
