@@ -35,7 +35,7 @@ public sealed partial class GameMaster
         }
         if (totalGameTime <= 0)
         {
-            Log.Debug("Ay ki yakki a :/" + remainingWildAnimal);
+            if (Log.DebugEnabled) Log.Debug("Ay ki yakki a :/" + remainingWildAnimal);
             if (abFail == 0)
             {
                 abFail = 1;

@@ -164,7 +164,7 @@ public sealed partial class GameMaster : Behaviour
         alive = World.Count<ToCountScript>();
         remainingWildAnimal = World.CountWithTag(Tags.Wild);
         remainingInnocentAnimal = World.Count<Innocent>();
-        Log.Debug("Decrement" + Decrement);
+        if (Log.DebugEnabled) Log.Debug("Decrement" + Decrement);
         if (CurrentScore >= DataCentre.SCORE) DataCentre.SCORE = CurrentScore;
 
         if (DataCentre.SelectedMode == 0) LevelModeStep();
@@ -191,7 +191,12 @@ public sealed partial class GameMaster : Behaviour
         totalGameTime -= Timing.DeltaTime;
         mints = (int)MathF.Floor(totalGameTime / 60);
         sec = (int)MathF.Floor(totalGameTime - mints * 60);
-        if (hudMenu!.Times != null) hudMenu.Times.Text = FormatClock(mints, sec);
+        // The text is made again only when the clock it shows has moved on.
+        if (hudMenu!.Times != null && (hudMenu.Times != _clockText || mints != _clockMinutes || sec != _clockSeconds))
+        {
+            hudMenu.Times.Text = FormatClock(mints, sec);
+            (_clockText, _clockMinutes, _clockSeconds) = (hudMenu.Times, mints, sec);
+        }
     }
 
     /// <summary>What the clock shows for the time left now.</summary>
@@ -203,6 +208,9 @@ public sealed partial class GameMaster : Behaviour
             return FormatClock(m, (int)MathF.Floor(totalGameTime - m * 60));
         }
     }
+
+    UiText? _clockText;
+    int _clockMinutes, _clockSeconds;
 
     /// <summary>The clock text: minutes and seconds, at least two digits each ("01:15", "-01:59").</summary>
     public static string FormatClock(int minutes, int seconds) =>

@@ -44,6 +44,14 @@ public sealed class HEalthManager : Behaviour
         healthValueForBar = healthTotal / 100f;
         if (HealthImageObj != null) HealthImageObj.FillAmount = Math.Clamp(healthValueForBar, 0f, 1f);
         if (healthTotal < 0) healthTotal = 0;
-        if (healthTextObj != null) healthTextObj.Text = healthTotal.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        if (healthTextObj != null && (healthTotal != _shown || healthTextObj != _shownOn))
+        {
+            healthTextObj.Text = healthTotal.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+            (_shown, _shownOn) = (healthTotal, healthTextObj);
+        }
     }
+
+    // The readout's text is made again only when the health it shows changes.
+    int _shown = int.MinValue;
+    UiText? _shownOn;
 }

@@ -20,6 +20,51 @@ public class PhysicsQueryTests
         w.Physics.Raycast(new Vector3(0, 50, 0), -Vector3.UnitY, 100, out var hit, layerMask: mask) ? hit.Collider.Object.Name : null;
 
     [Fact]
+    public void Contacts_follow_a_rigid_body_added_and_a_collider_moved_under_another_tree()
+    {
+        using var t = new TestWorld();
+        var w = t.World;
+        var a = w.Create("a");
+        a.Add<BoxCollider>(b => b.Size = Vector3.One);
+        var b = w.Create("b", new Vector3(0.5f, 0, 0));
+        b.Add<BoxCollider>(c => c.Size = Vector3.One);
+        var hits = new List<string>();
+        a.Add<ContactLog>(l => l.Hits = hits);
+        t.Step();
+        // Two static boxes touch without a report.
+        Assert.Empty(hits);
+        b.Add<Rigidbody>();
+        t.Step();
+        Assert.Equal(["b"], hits);
+        // Under one tree the parts of one thing touch without a report, whatever touched before.
+        var other = w.Create("c", new Vector3(-0.5f, 0, 0));
+        other.Add<BoxCollider>(c => c.Size = Vector3.One);
+        other.Add<Rigidbody>();
+        other.Transform.SetParent(a.Transform);
+        t.Step();
+        Assert.Equal(["b"], hits);
+    }
+
+    sealed class ContactLog : Behaviour
+    {
+        public List<string> Hits = new();
+        protected internal override void CollisionEntered(Collider other, Collider own) => Hits.Add(other.Object.Name);
+    }
+
+    [Fact]
+    public void An_overlap_into_a_kept_list_finds_what_a_new_list_would()
+    {
+        using var t = new TestWorld();
+        var w = t.World;
+        Slab(w, "near", 0, Layers.Default);
+        Slab(w, "far", 30, Layers.Default);
+        var kept = new List<Collider> { null! };
+        w.Physics.OverlapSphere(new Vector3(1, 0.5f, 1), 0.5f, kept);
+        Assert.Equal(w.Physics.OverlapSphere(new Vector3(1, 0.5f, 1), 0.5f), kept);
+        Assert.Equal("near", Assert.Single(kept).Object.Name);
+    }
+
+    [Fact]
     public void One_layer_queries_follow_layer_changes_additions_and_removals()
     {
         using var t = new TestWorld();

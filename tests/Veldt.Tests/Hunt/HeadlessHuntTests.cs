@@ -36,6 +36,22 @@ public sealed class HeadlessHuntTests : IDisposable
     }
 
     [Fact]
+    public void A_steady_hunt_frame_makes_next_to_no_garbage()
+    {
+        // The busiest level with the player standing: animals walking, grazing and stalking, the HUD's clock running.
+        using var host = new GameHost(new HostOptions { DataDirectory = Path.Combine(_dir, "D"), Play = "level:20", Strict = true });
+        host.Start();
+        for (int frame = 0; frame < 300; frame++) host.Step(1f / 60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        const int frames = 600;
+        for (int frame = 0; frame < frames; frame++) host.Step(1f / 60);
+        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        Assert.Null(host.World.Failure);
+        // Before it was made garbage-free a frame of this hunt made about 2.4 KB; a per-frame string or list brings that back.
+        Assert.True(perFrame < 1024, $"a steady frame made {perFrame:0} bytes");
+    }
+
+    [Fact]
     public void Endless_hard_spawns_waves_three_at_a_time_and_the_hunt_goes_on()
     {
         using var host = new GameHost(new HostOptions { DataDirectory = Path.Combine(_dir, "D"), Play = "endless:hard", AutoHunt = true, Strict = true });

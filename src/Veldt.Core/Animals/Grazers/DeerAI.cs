@@ -132,7 +132,7 @@ public sealed partial class DeerAI : Behaviour
         float v = _pathAnimator?.CurrentSpeed ?? 0f;
         if (w == 6)
         {
-            Log.Debug("WAypoint" + w);
+            if (Log.DebugEnabled) Log.Debug("WAypoint" + w);
             if (_pathMover != null) _pathMover.CurrentWaypoint = 0;
             if (_pathAnimator != null) _pathAnimator.CurrentSpeed = 0;
             return;
@@ -141,7 +141,7 @@ public sealed partial class DeerAI : Behaviour
         if (idle != null && v == 0)
         {
             Anim?.CrossFade(idle);
-            Log.Debug("WAypoint" + w);
+            if (Log.DebugEnabled) Log.Debug("WAypoint" + w);
         }
         else Anim?.Play(moveAnimation);
     }

@@ -80,7 +80,7 @@ public sealed partial class LionAI : Behaviour
         var deer = Deer!;
         Transform.TranslateForward(speed * Timing.DeltaTime);
         dis = AnimalMath.PlanarDistance(Transform.Position, deer.Position);
-        Log.Debug("Dis" + AnimalMath.Text(dis));
+        if (Log.DebugEnabled) Log.Debug("Dis" + AnimalMath.Text(dis));
         if (dis <= EatDistance)
         {
             Anim?.CrossFade("MyEating");

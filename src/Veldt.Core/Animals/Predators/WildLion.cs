@@ -50,7 +50,7 @@ public sealed partial class WildLion : Behaviour
         var player = Player!;
         Transform.LookAt(player);
         dis = AnimalMath.PlanarDistance(Transform.Position, player.Position);
-        Log.Debug("Distance" + AnimalMath.Text(dis));
+        if (Log.DebugEnabled) Log.Debug("Distance" + AnimalMath.Text(dis));
         if (dis > RunDistance)
         {
             StepTo(player, 0.5f);

@@ -63,7 +63,7 @@ public sealed partial class AI4 : Behaviour
         if (toTarget > 1f)
         {
             FadeIfIdle(animIdle);
-            Log.Debug("Dis" + AnimalMath.Text(toTarget));
+            if (Log.DebugEnabled) Log.Debug("Dis" + AnimalMath.Text(toTarget));
         }
         bool hasPlayer = !AnimalMath.IsGone(Player);
         if (hasPlayer) range = Vector3.Distance(Transform.Position, Player!.Position);

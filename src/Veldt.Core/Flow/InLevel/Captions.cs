@@ -48,7 +48,8 @@ public sealed class Captions : Behaviour
     protected internal override void LateStep()
     {
         double now = Timing.RealTime;
-        _shown.RemoveAll(s => s.until <= now);
+        // By hand: a predicate on the time would be made every frame.
+        for (int i = _shown.Count - 1; i >= 0; i--) if (_shown[i].until <= now) _shown.RemoveAt(i);
         long newest = _seen;
         foreach (var v in World.Audio.Voices)
         {

@@ -92,7 +92,7 @@ public class HudMenuController : IMenuController
             SetText(totalEnemies, gameMaster.enemiesKilled + "/" + gameMaster.totalEnemies);
             SetText(targetScore, gameMaster.TargetScore.ToString());
             SetText(currentScore, gameMaster.CurrentScore.ToString());
-            Log.Debug("OO" + gameMaster.CurrentScore);
+            if (Log.DebugEnabled) Log.Debug("OO" + gameMaster.CurrentScore);
         }
         if (IsAbsent(ammoText)) ammoText = World.FindFirst<AmmoReadout>();
         if (ammoText != null) SetText(totalBullets, ammoText.AmmoCount + "/" + ammoText.ClipSize);

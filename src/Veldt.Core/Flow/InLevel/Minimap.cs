@@ -77,7 +77,9 @@ public sealed class Minimap : Behaviour
     protected internal override void LateStep()
     {
         var player = World.FindWithTag(PlayerTag);
-        var animals = player == null ? new List<SceneObject>() : World.FindAllWithTag(AnimalTag);
+        var animals = _animals;
+        if (player == null) animals.Clear();
+        else World.FindAllWithTag(AnimalTag, animals);
         // Animals never to be shot carry no hunting tag; they are shown too, so the player knows where not to fire.
         if (player != null)
             foreach (var m in World.FindAll<MapMarker>())
@@ -96,6 +98,9 @@ public sealed class Minimap : Behaviour
         for (int i = animals.Count; i < _dots.Count; i++) _dots[i].Enabled = false;
         ShownDots = animals.Count;
     }
+
+    // The animals shown this frame, kept from one frame to the next so the map makes no list each frame.
+    readonly List<SceneObject> _animals = new();
 
     UiImage NewDot()
     {

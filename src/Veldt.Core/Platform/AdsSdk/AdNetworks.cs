@@ -44,6 +44,10 @@ public sealed class AdNetworks
     /// figures are ignored: a phone has one SDK of each network).
     /// </summary>
     public static AdNetworks For(World world, PrimaryAdsSdkSettings? primary = null, VireoAdsSdkSettings? vireo = null) =>
+        world.Services.Find<AdNetworks>() ?? Make(world, primary, vireo);
+
+    // Apart, so that finding the networks made already (every frame) makes no closure.
+    static AdNetworks Make(World world, PrimaryAdsSdkSettings? primary, VireoAdsSdkSettings? vireo) =>
         world.Services.GetOrAdd(() => new AdNetworks(world, primary, vireo));
 
     /// <summary>

@@ -8,10 +8,14 @@ namespace Veldt.Platform.AdsSdk;
 /// </summary>
 public sealed class AdsSdkPump : Behaviour
 {
+    Action<Action>? _run;
+
     protected internal override void FrameStep()
     {
         var networks = AdNetworks.For(World);
-        foreach (var ex in networks.Step(action => World.Guard(this, "ad network action", _ => action())))
+        // Made once: a frame step runs every frame.
+        _run ??= action => World.Guard(this, "ad network action", action, static (_, a) => a());
+        foreach (var ex in networks.Step(_run))
             World.ReportException(this, "ad network listener", ex);
     }
 }

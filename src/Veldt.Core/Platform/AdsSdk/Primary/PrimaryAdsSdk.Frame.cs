@@ -18,7 +18,8 @@ public sealed partial class PrimaryAdsSdk
             _due.Clear();
             foreach (var s in _scheduled) if (s.Due <= now) _due.Add(s);
             if (_due.Count == 0) return;
-            _scheduled.RemoveAll(s => s.Due <= now);
+            // By hand: a predicate on the time would capture it, and be made on every frame.
+            for (int i = _scheduled.Count - 1; i >= 0; i--) if (_scheduled[i].Due <= now) _scheduled.RemoveAt(i);
             _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
             // Work scheduled by this work waits for the next frame, even with no delay.
             foreach (var s in _due) s.Work();
@@ -55,10 +56,18 @@ public sealed partial class PrimaryAdsSdk
         Action[] batch;
         lock (_gate)
         {
-            if (_outbox.Count == 0) return [];
+            // Most frames raise nothing: then nothing is made (not even the list of what was thrown).
+            if (_outbox.Count == 0) return NoneThrown;
             batch = _outbox.ToArray();
             _outbox.Clear();
         }
+        return Deliver(batch);
+    }
+
+    static readonly List<Exception> NoneThrown = new();
+
+    List<Exception> Deliver(Action[] batch)
+    {
         var thrown = new List<Exception>();
         var done = new ManualResetEventSlim();
         ThreadPool.UnsafeQueueUserWorkItem(_ =>

@@ -157,8 +157,15 @@ public sealed class VireoAdsSdk
     internal void RunDue(double now, Action<Action> run)
     {
         _now = now;
+        bool any = false;
+        foreach (var s in _scheduled) if (s.due <= now) { any = true; break; }
+        // Nothing due (most frames): nothing made, not even the closure the ordering below needs.
+        if (any) RunDueNow(now, run);
+    }
+
+    void RunDueNow(double now, Action<Action> run)
+    {
         var due = _scheduled.Where(s => s.due <= now).OrderBy(s => s.due).ThenBy(s => s.order).ToList();
-        if (due.Count == 0) return;
         _scheduled.RemoveAll(s => s.due <= now);
         foreach (var s in due) run(s.work);
     }

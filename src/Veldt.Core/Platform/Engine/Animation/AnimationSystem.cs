@@ -21,7 +21,7 @@ internal sealed class AnimationSystem
         {
             var p = _players[i];
             if (p.IsRemoved || !p.IsActiveAndEnabled) continue;
-            _world.Guard(p, "animation", x => ((ClipPlayer)x).Advance(gameDt, realDt));
+            _world.Guard(p, "animation", (gameDt, realDt), static (x, dt) => ((ClipPlayer)x).Advance(dt.gameDt, dt.realDt));
         }
     }
 }

@@ -63,7 +63,8 @@ public sealed class ClipPlayer : Behaviour
         {
             // Continue it; drop the others.
             current.Weight = 1; current.Target = 1;
-            _states.RemoveAll(s => s != current);
+            // By hand, not with a predicate: a lambda capturing the clip would be made on every call.
+            for (int i = _states.Count - 1; i >= 0; i--) if (_states[i] != current) _states.RemoveAt(i);
             return;
         }
         _states.Clear();

@@ -40,6 +40,32 @@ public abstract class Collider : Behaviour
         }
     }
 
+    SceneObject? _root;
+    bool _hasBody;
+    long _lineageVersion = -1;
+
+    /// <summary>
+    /// The top of this collider's object tree and whether a rigid body sits on its object or above it, remembered
+    /// until the world's find version moves on (every new object or behaviour, re-parenting and removal move it).
+    /// </summary>
+    internal (SceneObject root, bool hasBody) Lineage
+    {
+        get
+        {
+            long version = Object.World.FindVersion;
+            if (_lineageVersion != version)
+            {
+                var o = Object;
+                _hasBody = false;
+                for (var p = o; p != null; p = p.Parent) if (p.Has<Rigidbody>()) { _hasBody = true; break; }
+                while (o.Parent != null) o = o.Parent;
+                _root = o;
+                _lineageVersion = version;
+            }
+            return (_root!, _hasBody);
+        }
+    }
+
     /// <summary>The shape's own measures changed: its remembered bounds are stale.</summary>
     protected void ShapeChanged() => _boundsVersion = -1;
 

@@ -36,8 +36,10 @@ public sealed class PhysicsWorld
     {
         _colliders.Remove(c);
         _byLayer = null;
-        _ignored.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+        if (_ignored.Count > 0) ForgetIgnores(c);
     }
+
+    void ForgetIgnores(Collider c) => _ignored.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
 
     internal void LayerChanged() => _byLayer = null;
 
@@ -101,6 +103,14 @@ public sealed class PhysicsWorld
     public List<Collider> OverlapSphere(Vector3 point, float radius, SceneObject? ignoreRoot = null, bool includeTriggers = false)
     {
         var list = new List<Collider>();
+        OverlapSphere(point, radius, list, ignoreRoot, includeTriggers);
+        return list;
+    }
+
+    /// <summary>As <see cref="OverlapSphere(Vector3, float, SceneObject?, bool)"/>, into <paramref name="list"/> (cleared first), making nothing.</summary>
+    public void OverlapSphere(Vector3 point, float radius, List<Collider> list, SceneObject? ignoreRoot = null, bool includeTriggers = false)
+    {
+        list.Clear();
         foreach (var c in _colliders)
         {
             if (!Usable(c) || (c.IsTrigger && !includeTriggers)) continue;
@@ -110,7 +120,6 @@ public sealed class PhysicsWorld
             if (ignoreRoot != null && IsUnder(c.Object, ignoreRoot)) continue;
             if ((c.ClosestPoint(point) - point).LengthSquared() <= radius * radius) list.Add(c);
         }
-        return list;
     }
 
     /// <summary>Height of the highest solid surface below (x, y, z), looking down from <paramref name="fromY"/>.</summary>
@@ -162,15 +171,17 @@ public sealed class PhysicsWorld
         for (int i = 0; i < active.Count; i++)
         {
             bounds[i] = active[i].CachedBounds;
-            isBody[i] = !active[i].IsTrigger && HasBody(active[i]);
-            roots[i] = RootOf(active[i].Object);
+            var (root, body) = active[i].Lineage;
+            isBody[i] = !active[i].IsTrigger && body;
+            roots[i] = root;
         }
 
         // Sort and sweep along x: only boxes that overlap on x are paired, so a field of animals costs
         // about its size, not its square. Only triggers and bodies can produce reports.
         if (_order.Length < active.Count) _order = new int[Math.Max(active.Count, _order.Length * 2)];
         for (int i = 0; i < active.Count; i++) _order[i] = i;
-        Array.Sort(_order, 0, active.Count, Comparer<int>.Create((x, y) => bounds[x].Item1.X.CompareTo(bounds[y].Item1.X)));
+        _byMinX.Bounds = bounds;
+        _order.AsSpan(0, active.Count).Sort(_byMinX.Comparison);
         for (int oi = 0; oi < active.Count; oi++)
         {
             int i = _order[oi];
@@ -216,6 +227,16 @@ public sealed class PhysicsWorld
         active.Clear();
     }
 
+    /// <summary>Orders collider slots by the low x of their boxes (one comparison kept, not one made per step).</summary>
+    sealed class ByMinX
+    {
+        public (Vector3, Vector3)[] Bounds = [];
+        public readonly Comparison<int> Comparison;
+        public ByMinX() => Comparison = (x, y) => Bounds[x].Item1.X.CompareTo(Bounds[y].Item1.X);
+    }
+
+    readonly ByMinX _byMinX = new();
+
     // Work lists of the step, kept from one step to the next.
     int[] _order = new int[64];
     readonly List<Collider> _active = new();
@@ -231,18 +252,6 @@ public sealed class PhysicsWorld
         _nextOverlaps.Add((trigger, other));
     }
 
-    static SceneObject RootOf(SceneObject o)
-    {
-        while (o.Parent != null) o = o.Parent;
-        return o;
-    }
-
-    static bool HasBody(Collider c)
-    {
-        for (var o = c.Object; o != null; o = o.Parent) if (o.Has<Rigidbody>()) return true;
-        return false;
-    }
-
     void Notify(Collider trigger, Collider other, int kind)
     {
         Tell(trigger.Object, other, kind);
@@ -252,21 +261,35 @@ public sealed class PhysicsWorld
     void Tell(SceneObject obj, Collider other, int kind)
     {
         if (obj.IsRemoved) return;
-        foreach (var b in obj.BehaviourList.ToArray())
+        // The behaviours as they are now (a handler may add or remove some), in a lent array: a trigger stays every step.
+        var list = obj.BehaviourList;
+        int n = list.Count;
+        var now = System.Buffers.ArrayPool<Behaviour>.Shared.Rent(n);
+        list.CopyTo(now);
+        try
         {
-            if (!b.IsActiveAndEnabled) continue;
-            switch (kind)
+            for (int i = 0; i < n; i++)
             {
-                case 0: _world.Guard(b, "trigger entered", x => x.TriggerEntered(other)); break;
-                case 1: _world.Guard(b, "trigger stayed", x => x.TriggerStayed(other)); break;
-                default: _world.Guard(b, "trigger exited", x => x.TriggerExited(other)); break;
+                var b = now[i];
+                if (!b.IsActiveAndEnabled) continue;
+                switch (kind)
+                {
+                    case 0: _world.Guard(b, "trigger entered", other, static (x, o) => x.TriggerEntered(o)); break;
+                    case 1: _world.Guard(b, "trigger stayed", other, static (x, o) => x.TriggerStayed(o)); break;
+                    default: _world.Guard(b, "trigger exited", other, static (x, o) => x.TriggerExited(o)); break;
+                }
             }
+        }
+        finally
+        {
+            Array.Clear(now, 0, n);
+            System.Buffers.ArrayPool<Behaviour>.Shared.Return(now);
         }
     }
 
     void NotifyContact(Collider own, Collider other)
     {
         foreach (var b in own.Object.BehaviourList.ToArray())
-            if (b.IsActiveAndEnabled) _world.Guard(b, "collision entered", x => x.CollisionEntered(other, own));
+            if (b.IsActiveAndEnabled) _world.Guard(b, "collision entered", (other, own), static (x, c) => x.CollisionEntered(c.other, c.own));
     }
 }

@@ -16,9 +16,10 @@ public sealed partial class World
     /// <summary>
     /// Every behaviour of class T (subclasses included) on active objects, in the engine's find order
     /// (object creation order, then attachment order). Objects destroyed this frame are still found.
-    /// The list is shared until the next change of the scene: do not modify it.
+    /// The list is shared until the next change of the scene: do not modify it. (A list rather than a read-only view,
+    /// so that a loop over it makes no enumerator.)
     /// </summary>
-    public IReadOnlyList<T> FindAll<T>() where T : class
+    public List<T> FindAll<T>() where T : class
     {
         if (_findCache.TryGetValue(typeof(T), out var hit) && hit.version == FindVersion)
             return (List<T>)hit.list;
@@ -57,6 +58,14 @@ public sealed partial class World
         if (_byTag.TryGetValue(tag, out var list))
             foreach (var o in list) if (o.ActiveInHierarchy) result.Add(o);
         return result;
+    }
+
+    /// <summary>Every active object with the tag, in find order, into <paramref name="into"/> (cleared first): no list is made.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        into.Clear();
+        if (_byTag.TryGetValue(tag, out var list))
+            foreach (var o in list) if (o.ActiveInHierarchy) into.Add(o);
     }
 
     public int CountWithTag(string tag)

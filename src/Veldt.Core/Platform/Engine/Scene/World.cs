@@ -296,6 +296,14 @@ public sealed partial class World
         catch (Exception ex) { ReportException(b, moment, ex); }
     }
 
+    /// <summary>As <see cref="Guard(Behaviour, string, Action{Behaviour})"/>, handing <paramref name="state"/> to a call that need capture nothing.</summary>
+    internal void Guard<TState>(Behaviour b, string moment, TState state, Action<Behaviour, TState> call)
+    {
+        if (Failure != null && Strict) return;
+        try { call(b, state); }
+        catch (Exception ex) { ReportException(b, moment, ex); }
+    }
+
     internal bool Guard(Behaviour b, string moment, Func<bool> call)
     {
         try { return call(); }

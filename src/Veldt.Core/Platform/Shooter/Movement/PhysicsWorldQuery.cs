@@ -23,9 +23,13 @@ public sealed class PhysicsWorldQuery(PhysicsWorld physics, SceneObject? self) :
         return false;
     }
 
+    // The colliders a query found, kept from one query to the next: the body asks a dozen times a frame.
+    readonly List<Collider> _found = new();
+
     public void Overlaps(Vector3 centre, float radius, List<Vector3> closestPoints)
     {
-        foreach (var c in physics.OverlapSphere(centre, radius, self))
+        physics.OverlapSphere(centre, radius, _found, self);
+        foreach (var c in _found)
         {
             if (c is HeightfieldCollider) continue;
             closestPoints.Add(c.ClosestPoint(centre));
