@@ -5,6 +5,7 @@ using Veldt.Platform.Engine.Maths;
 using Veldt.Platform.Engine.Physics;
 using Veldt.Platform.Engine.Rendering;
 using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Shooter.Weapons;
 
 namespace Veldt.Content.Scenery;
 
@@ -61,6 +62,7 @@ public static class EnvironmentBuilder
             c.Max = new Vector2(TerrainShape.Size / 2, TerrainShape.Size / 2);
             c.MaxHeight = 400;
         });
+        terrain.Add<GroundSurface>(g => { g.Heights = heights; g.Terrain = content.Terrain; g.Style = style; g.Shape = content.Shape; });
         if (content.Water != null)
             world.Create("Water", root.Transform).Add<MeshRenderer>(r => r.Mesh = content.Water);
         world.Create("Fence and rocks", root.Transform).Add<MeshRenderer>(r => r.Mesh = content.Static);
@@ -84,6 +86,7 @@ public static class EnvironmentBuilder
             var t = world.Create("Trunk", trunks.Transform);
             t.Transform.LocalPosition = at;
             t.Add<CapsuleCollider>(c => { c.Radius = radius; c.Height = height; c.Center = new Vector3(0, height / 2, 0); });
+            t.Add<ImpactSurfaceTag>(s => s.Surface = ImpactSurface.Wood);
         }
         return new HuntingGround(style, seed, content.Shape, heights, root, ground);
     }

@@ -58,6 +58,7 @@ public static partial class HuntingScene
             if (part.Kind == BodyPartKind.Head) Part(part.Object, damage, data.HeadMultiplier, HeadShotSound, data.SloMoKillChance);
             else Part(part.Object, damage, part.Kind switch { BodyPartKind.Leg => 0.6f, BodyPartKind.Tail => 0.5f, _ => 1f });
         }
+        root.Add<HitFlinch>();
         return root;
     }
 

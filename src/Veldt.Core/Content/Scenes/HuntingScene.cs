@@ -30,7 +30,7 @@ public static partial class HuntingScene
     public static void Build(World world, HuntingContent content)
     {
         var ground = BuildGround(world);
-        world.Services.Set(new ImpactLooks(WeaponModels.ImpactPuff, 0.9f, WeaponModels.HitMark, 1.2f));
+        world.Services.Set(ImpactLooksOf(ground.Style));
         Vector3 OnGround(PlacementData p) => OnGroundOf(ground, p);
         var player = BuildPlayer(world, ground);
         var hud = BuildHud(world);

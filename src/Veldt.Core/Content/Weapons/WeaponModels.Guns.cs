@@ -148,11 +148,11 @@ public static partial class WeaponModels
         foreach (var x in new[] { -0.009f, 0.009f })
             b.Box(new Vector3(x, h - 0.006f, 0.54f), Quaternion.Identity, new Vector3(0.003f, 0.03f, 0.01f), DarkSteel);
         // Rear notch on the tangent leaf: the notch's bottom is the sight line.
-        b.Box(new Vector3(0, 0.04f, 0.13f), Quaternion.Identity, new Vector3(0.024f, 0.012f, 0.05f), DarkSteel);
-        b.Box(new Vector3(0, (0.046f + h - 0.004f) / 2, 0.14f), Tilt(-10), new Vector3(0.018f, h - 0.004f - 0.046f, 0.003f), DarkSteel);
-        b.Box(new Vector3(0, h - 0.002f, 0.14f), Quaternion.Identity, new Vector3(0.02f, 0.004f, 0.003f), SightBlack);
-        foreach (var x in new[] { -0.0064f, 0.0064f })
-            b.Box(new Vector3(x, h + 0.002f, 0.14f), Quaternion.Identity, new Vector3(0.0072f, 0.004f, 0.003f), SightBlack);
+        b.Box(new Vector3(0, 0.038f, 0.13f), Quaternion.Identity, new Vector3(0.02f, 0.01f, 0.05f), DarkSteel);
+        b.Box(new Vector3(0, (0.043f + h - 0.003f) / 2, 0.14f), Tilt(-10), new Vector3(0.012f, h - 0.003f - 0.043f, 0.0025f), DarkSteel);
+        b.Box(new Vector3(0, h - 0.0015f, 0.14f), Quaternion.Identity, new Vector3(0.016f, 0.003f, 0.0025f), SightBlack);
+        foreach (var x in new[] { -0.0055f, 0.0055f })
+            b.Box(new Vector3(x, h + 0.0015f, 0.14f), Quaternion.Identity, new Vector3(0.005f, 0.003f, 0.0025f), SightBlack);
         PistolGrip(b, Wood, 0);
         b.Box(new Vector3(0, -0.045f, 0.15f), Quaternion.Identity, new Vector3(0.03f, 0.015f, 0.06f), DarkSteel);
         b.Sweep(new[] { new Vector3(0, -0.01f, -0.13f), new Vector3(0, -0.035f, -0.27f), new Vector3(0, -0.052f, -0.41f) },

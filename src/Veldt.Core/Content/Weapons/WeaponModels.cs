@@ -106,7 +106,7 @@ public static partial class WeaponModels
     {
         WeaponKind.SMG => 0.16f,
         WeaponKind.ShotGun => 0.2f,
-        WeaponKind.AK47 => 0.28f,
+        WeaponKind.AK47 => 0.32f,
         WeaponKind.M4Rifle => 0.17f,
         _ => 0.09f,
     };

@@ -42,6 +42,24 @@ public sealed class SkinnedMeshRenderer : Behaviour
         FarVertexBones = vertexBones;
     }
 
+    /// <summary>
+    /// Turns a bone's drawing alone, on top of its pose (a flinch): the bone object, and whatever rides on it, stays
+    /// where the animation put it. Identity clears it.
+    /// </summary>
+    public void SetDrawnTurn(int bone, Quaternion turn)
+    {
+        if (Rig == null || bone < 0 || bone >= Rig.Count) return;
+        _turns ??= Enumerable.Repeat(Quaternion.Identity, Rig.Count).ToArray();
+        _turns[bone] = turn;
+        _skinFrame = _posedFrame = -1;
+    }
+
+    /// <summary>The bone's drawn turn (identity when none).</summary>
+    public Quaternion DrawnTurn(int bone) => _turns != null && bone >= 0 && bone < _turns.Length ? _turns[bone] : Quaternion.Identity;
+
+    Quaternion[]? _turns;
+    Dictionary<Transform, int>? _boneIndex;
+
     /// <summary>Radius of the soft round shadow drawn on the ground below, or 0 for none.</summary>
     public float BlobShadow { get; set; }
 
@@ -108,8 +126,17 @@ public sealed class SkinnedMeshRenderer : Behaviour
     Matrix4x4 BoneToRoot(Transform bone)
     {
         var m = Matrix4x4.Identity;
+        if (_turns != null && Rig != null && _boneIndex == null)
+        {
+            _boneIndex = new Dictionary<Transform, int>();
+            for (int i = 0; i < Rig.Count; i++) _boneIndex[Rig.Bones[i]] = i;
+        }
         for (var t = bone; t != null && t != Transform; t = t.Parent)
-            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        {
+            var turn = t.LocalRotation;
+            if (_turns != null && _boneIndex!.TryGetValue(t, out int i)) turn *= _turns[i];
+            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        }
         return m;
     }
 

@@ -97,6 +97,8 @@ public sealed class WeaponView : Behaviour
         {
             w.muzzleFlash.SetActive(true);
             w.muzzleFlash.Transform.LocalRotation = MathX.Euler(0, 0, random.Range(0f, 90f));
+            // Smaller down the sights, where it would hide what was shot at.
+            w.muzzleFlash.Transform.LocalScale = new Vector3(weapons?.Zoomed == true ? 0.45f : random.Range(0.85f, 1.15f));
             _flashing = w.muzzleFlash;
             _flashUntil = Timing.RealTime + FlashSeconds;
         }
@@ -105,7 +107,7 @@ public sealed class WeaponView : Behaviour
 
     void OnLanded(Weapon w, ShotHit h)
     {
-        if (h.Hit) ImpactPuff.Spawn(World, h.Point + h.Normal * 0.05f, h.Character);
+        ImpactBurst.Spawn(World, h);
     }
 
     protected internal override void LateStep()
