@@ -1,4 +1,5 @@
 using System.Collections;
+using Veldt.Platform.AdsSdk;
 using Veldt.Platform.Engine.Time;
 
 namespace Veldt.Ads;
@@ -10,12 +11,20 @@ public partial class AdManager
 
     /// <summary>
     /// Shows at most one interstitial, asking the networks of order <paramref name="sequenceNo"/> in turn until
-    /// one starts showing; all within this call. A missing order, or one that shows nothing, does nothing.
+    /// one starts showing; all within this call. A missing order, or one that shows nothing, does nothing. One
+    /// full-screen ad at a time: while one is on the screen (an interstitial a screen before this one asked for,
+    /// the app-open ad, a rewarded video) the request is dropped with a log line and no network is asked, so the
+    /// player never meets two ads back to back.
     /// </summary>
     public virtual void ExecuteSequence_Interstitial(int sequenceNo)
     {
         var order = SequenceAt(interstitialAdSequences, sequenceNo);
         if (order == null) return;
+        if (AdNetworks.FullScreenAdUp(World))
+        {
+            Log.Info($"Ads: interstitial sequence {sequenceNo} dropped; a full-screen ad is already on the screen.");
+            return;
+        }
         foreach (var network in order)
         {
             bool shown = network switch
@@ -60,6 +69,12 @@ public partial class AdManager
         if (order == null) yield break;
         foreach (var network in order)
         {
+            // The player asked for this one: it waits for a full-screen ad on the screen to close.
+            if (AdNetworks.FullScreenAdUp(World))
+            {
+                Log.Info($"Ads: rewarded sequence {sequenceNo} waits; a full-screen ad is on the screen.");
+                while (AdNetworks.FullScreenAdUp(World)) yield return Wait.EndOfFrame;
+            }
             bool shown = network switch
             {
                 ADNetWork.ADMOB => admobHandler?.ShowRewardedAd() ?? false,

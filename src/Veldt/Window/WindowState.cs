@@ -53,6 +53,8 @@ public sealed partial class WindowState : IDisposable
             world.App.SetFocus(focused);
             if (!focused) input.ReleaseAll();
         }
+        // The background of a desktop: minimised or hidden, whatever has the focus.
+        world.App.SetBackground(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
         // Every key that went down since the last frame, also those already let go again (the polled state has
         // forgotten them). The queue is the window library's for one frame: it is emptied here every frame.
         _queuedKeys.Clear();

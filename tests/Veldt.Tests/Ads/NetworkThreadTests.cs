@@ -42,8 +42,8 @@ public class NetworkThreadTests
         Run(2);
         f.PrimarySdk.LiveBanners[0].RaiseClosed();
         Assert.True(f.World.Ui.Click("AdClose"));
-        f.World.App.SetFocus(false);
-        f.World.App.SetFocus(true);
+        f.World.App.SetBackground(true);
+        f.World.App.SetBackground(false);
         Run(1);
         Assert.True(f.World.Ui.Click("AdClose"));
         Run(1);

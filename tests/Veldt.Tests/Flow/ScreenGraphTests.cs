@@ -75,7 +75,7 @@ public sealed class ScreenGraphTests
         return null;
     }
 
-    static List<Move> RouteTo(Type screen) =>
+    internal static List<Move> RouteTo(Type screen) =>
         screen == ScreenGraph.Home ? new List<Move>() :
         Route(new[] { ScreenGraph.Home }, t => t == screen) ?? throw new Xunit.Sdk.XunitException($"{screen.Name} cannot be reached from the main menu");
 
@@ -96,7 +96,7 @@ public sealed class ScreenGraphTests
     static string ShownNames(ScreenRig r) => string.Join(",", r.Shown().Select(s => s.GetType().Name).Order());
 
     /// <summary>Makes the move on the built screens and checks that it ends on its screen, with nothing else shown.</summary>
-    static void Make(ScreenRig r, Move m)
+    internal static void Make(ScreenRig r, Move m)
     {
         var from = Built(r, m.From);
         var to = Built(r, m.To);

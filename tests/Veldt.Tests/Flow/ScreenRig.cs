@@ -51,7 +51,11 @@ public sealed class ScreenRig : IDisposable
     /// <summary>The hunt controller's running score in every new hunting scene.</summary>
     public int HuntScore;
 
-    public ScreenRig(float dt = 0.05f)
+    /// <param name="realAds">
+    /// When given, the game's own ad manager and the stand-in networks place the ads, with the "ads" settings this
+    /// shapes (and <see cref="Ads"/> records nothing); otherwise a recording manager notes the calls.
+    /// </param>
+    public ScreenRig(float dt = 0.05f, Action<AdsSection>? realAds = null)
     {
         DataCentre.ResetForTests();
         LoadingScript.Loading_Index = 0;
@@ -60,7 +64,16 @@ public sealed class ScreenRig : IDisposable
         w.Scenes.Add("Splash", _ => { });
         w.Scenes.Add("Hunting", BuildHunt);
         w.Scenes.Add(GameScenes.MainMenuName, _ => { });
-        Ads = w.Create("AdManager").Add<RecordingAds>();
+        if (realAds != null)
+        {
+            var section = new AdsSection { isTestAds = false };
+            realAds(section);
+            w.Services.Set(section);
+            AdManager.ResetInstance();
+            AdManagerBuilder.Build(w);
+            Ads = null!;
+        }
+        else Ads = w.Create("AdManager").Add<RecordingAds>();
         Services = w.Create("GPGManager").Add<RecordingServices>();
         H = ScreenHierarchy.Ensure(w);
     }
@@ -98,6 +111,7 @@ public sealed class ScreenRig : IDisposable
 
     public void Dispose()
     {
+        AdManager.ResetInstance();
         T.Dispose();
         DataCentre.ResetForTests();
         LoadingScript.Loading_Index = 0;

@@ -102,7 +102,12 @@ public partial class AdmobHandler : Behaviour
         Log.Info("App State is " + state);
         Sdk.RunOnMainThread(() =>
         {
-            if (state == PrimaryAppState.Foreground) appOpenAllECPM?.ShowAdIfAvailable();
+            if (state != PrimaryAppState.Foreground) return;
+            // One full-screen ad at a time: over another network's or placement's ad the held app-open ad waits for
+            // the next return instead (over itself it asks for the next one, as it always did).
+            if (AdNetworks.FullScreenAdUp(World) && appOpenAllECPM is { isShowingAppOpenAd: false })
+                Log.Info("Ads: app-open ad dropped; a full-screen ad is already on the screen.");
+            else appOpenAllECPM?.ShowAdIfAvailable();
         });
     }
 

@@ -35,7 +35,8 @@ public static class SplashScene
         });
         Node(world, t, "Sun").Add<UiImage>(i =>
         {
-            i.Rect = new UiRect(new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(360, 360));
+            // Low on the horizon, so the bar's figure above it reads against the dusk.
+            i.Rect = new UiRect(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(360, 360));
             i.Shape = ImageShape.Circle; i.Color = Color32.Hex(0xE48A2C); i.Layer = layer;
         });
         Node(world, t, "Land").Add<UiImage>(i =>
@@ -45,9 +46,12 @@ public static class SplashScene
         });
         Acacia(world, t, new Vector2(-330, -170), 1f, layer);
         Acacia(world, t, new Vector2(400, -160), 0.7f, layer);
-        Title(world, t, "VELDT", UiRect.Centered(0, -170, 900, 140), layer, 140);
-        Text(world, t, "Subtitle", "a hunt on the open plains", UiRect.Centered(0, -70, 900, 40), 30, layer, InkDim);
-        var (bar, text) = Bar(world, t, "Bar", UiRect.Centered(0, 250, 560, 22), layer);
+        // The splash shows the simple banner and the rectangle: the title and the bar stand in the band they leave free.
+        var ads = AdManager.Instance?.settings ?? AdsSection.Of(world).settings;
+        float c = Screens.AdClearance.For(ads, simple: true, rect: true).BlockCentre(170, 118);
+        Title(world, t, "VELDT", UiRect.Centered(0, c - 100, 900, 140), layer, 140);
+        Text(world, t, "Subtitle", "a hunt on the open plains", UiRect.Centered(0, c, 900, 40), 30, layer, InkDim);
+        var (bar, text) = Bar(world, t, "Bar", UiRect.Centered(0, c + 70, 560, 22), layer);
         root.Add<SplashScript>(s => { s.slider = bar; s.ProgressText = text; });
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldt.Ads;
 using Veldt.Flow.Loading;
 using Veldt.Platform.Engine.Rendering;
 using Veldt.Platform.Engine.Scene;
@@ -32,21 +33,23 @@ public sealed partial class ScreenHierarchy
         const int layer = LoadingLayer;
         h.Loading = h.Screen<LoadingScript>("Loading", active: false);
         var root = h.Loading.Transform;
+        // The loading screen shows the simple banner and the rectangle: its lines stand in the band they leave free.
+        float c = AdClearance.For(AdSettingsInUse(w), simple: true, rect: true).BlockCentre(LoadingAbove, LoadingBelow);
         for (int i = 0; i < LoadingPanelTexts.Length; i++)
         {
             var panel = Node(w, root, $"LoadingPanel{i}", active: false);
             Backdrop(w, panel.Transform, "Background", Night, layer);
             Horizon(w, panel.Transform, layer);
-            Title(w, panel.Transform, LoadingPanelTexts[i].title, UiRect.Centered(0, -120, 900, 80), layer, 64);
-            Text(w, panel.Transform, "Line", LoadingPanelTexts[i].line, UiRect.Centered(0, -50, 900, 40), 28, layer, InkDim);
-            var (bar, text) = Bar(w, panel.Transform, "Bar", UiRect.Centered(0, 60, 640, 28), layer);
-            Text(w, panel.Transform, "Tip", "Tip: " + HuntingTips[i % HuntingTips.Length], UiRect.Centered(0, 220, 1000, 32), 22, layer, InkDim);
+            Title(w, panel.Transform, LoadingPanelTexts[i].title, UiRect.Centered(0, c - 105, 900, 80), layer, 64);
+            Text(w, panel.Transform, "Line", LoadingPanelTexts[i].line, UiRect.Centered(0, c - 45, 900, 36), 28, layer, InkDim);
+            var (bar, text) = Bar(w, panel.Transform, "Bar", UiRect.Centered(0, c + 10, 640, 28), layer);
+            Text(w, panel.Transform, "Tip", "Tip: " + HuntingTips[i % HuntingTips.Length], UiRect.Centered(0, c + 100, 1000, 30), 22, layer, InkDim);
             h.Loading.LoadingPanels.Add(panel);
             h.Loading.slider.Add(bar);
             h.Loading.ProgressText.Add(text);
         }
         // A line for the front end that shows only while the main-menu scene is in place.
-        var menuLine = Text(w, root, "MenuLine", "Back at camp", UiRect.Centered(0, 160, 600, 32), 24, layer, Accent);
+        var menuLine = Text(w, root, "MenuLine", "Back at camp", UiRect.Centered(0, c + 135, 600, 32), 24, layer, Accent);
         h.Loading.Object.Add<LoadingNEw>(n => n.LoadingPAnel = menuLine.Object);
 
         h.GarageLoading = h.Screen<LoadingScreen>("GarageLoading", active: false);
@@ -57,6 +60,12 @@ public sealed partial class ScreenHierarchy
         var (gbar, gtext) = Bar(w, g, "Bar", UiRect.Centered(0, 60, 640, 28), layer);
         h.GarageLoading.Object.Add<Loading_Garage>(lg => { lg.slider = gbar; lg.ProgressText = gtext; });
     }
+
+    /// <summary>How far the loading panels' lines reach above and below the centre of their block.</summary>
+    const float LoadingAbove = 145, LoadingBelow = 151;
+
+    /// <summary>The banner positions the ad manager places by (the settings' when no manager is made yet).</summary>
+    static AdSettings AdSettingsInUse(World w) => AdManager.Instance?.settings ?? AdsSection.Of(w).settings;
 
     /// <summary>A dark strip of land along the foot of the screen: the backdrop of the loading panels.</summary>
     static void Horizon(World w, Transform parent, int layer) =>

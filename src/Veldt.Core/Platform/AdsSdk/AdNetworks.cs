@@ -31,6 +31,12 @@ public sealed class AdNetworks
     /// <summary>True while a full-screen ad of either network is on the screen.</summary>
     public bool IsFullScreenAdShowing => _overlay.IsFullScreenBusy;
 
+    /// <summary>True while a full-screen ad is on <paramref name="world"/>'s screen; false where no networks were made.</summary>
+    public static bool FullScreenAdUp(World world) => world.Services.Find<AdNetworks>() is { IsFullScreenAdShowing: true };
+
+    /// <summary>How large a banner of <paramref name="size"/> stands on the screen, in reference pixels (1280x720 space).</summary>
+    public static System.Numerics.Vector2 BannerSize(PrimaryBannerSize size) => AdOverlay.BannerPixels(size);
+
     /// <summary>True for the networks' own object and everything they draw under it (banners, full-screen ads).</summary>
     public bool IsNetworkObject(SceneObject obj)
     {

@@ -18,4 +18,10 @@ public sealed class AdsSdkPump : Behaviour
         foreach (var ex in networks.Step(_run))
             World.ReportException(this, "ad network listener", ex);
     }
+
+    /// <summary>
+    /// The banners again, after the frame's screen switches: a banner hidden as its screen leaves is gone from the
+    /// frame that shows the next screen, instead of lying over it for a frame.
+    /// </summary>
+    protected internal override void LateStep() => AdNetworks.For(World).Primary.SyncBanners();
 }

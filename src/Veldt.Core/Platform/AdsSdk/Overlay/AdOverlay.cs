@@ -40,11 +40,14 @@ internal sealed class AdOverlay(World world)
         return _root;
     }
 
+    /// <summary>A banner's size on the screen, in reference pixels.</summary>
+    public static Vector2 BannerPixels(PrimaryBannerSize size) =>
+        (size == PrimaryBannerSize.MediumRectangle ? new Vector2(300, 250) : new Vector2(320, 50)) * BannerScale;
+
     /// <summary>A labelled test banner at a position; pressing it calls <paramref name="clicked"/>.</summary>
     public SceneObject CreateBanner(string network, PrimaryBannerSize size, PrimaryBannerPosition position, Action clicked)
     {
-        var dp = size == PrimaryBannerSize.MediumRectangle ? new Vector2(300, 250) : new Vector2(320, 50);
-        var px = dp * BannerScale;
+        var px = BannerPixels(size);
         var (anchor, pivot) = Placement(position);
         var rect = new UiRect(anchor, Vector2.Zero, px, pivot);
         var banner = world.Create("AdBanner", Root);

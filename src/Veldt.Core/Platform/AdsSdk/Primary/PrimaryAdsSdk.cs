@@ -33,8 +33,10 @@ public sealed partial class PrimaryAdsSdk
         _random = new GameRandom(settings.Seed);
         Overlay = overlay;
         _now = world.Clock.RealTime;
-        world.App.FocusChanged += focused =>
-            Raise(() => AppStateChanged?.Invoke(focused ? PrimaryAppState.Foreground : PrimaryAppState.Background));
+        // The application state follows what a desktop calls the background (the window minimised or hidden),
+        // not the keyboard focus: clicking another window and back is no return to the app.
+        world.App.BackgroundChanged += background =>
+            Raise(() => AppStateChanged?.Invoke(background ? PrimaryAppState.Background : PrimaryAppState.Foreground));
     }
 
     /// <summary>The main-thread executor: actions posted here run during the next frame update.</summary>

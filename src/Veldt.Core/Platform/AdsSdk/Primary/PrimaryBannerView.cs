@@ -89,6 +89,8 @@ public sealed class PrimaryBannerView
             _visual = overlay.CreateBanner("AdMob", Size, Position, static () => { });
         else if (!wanted && _visual != null)
         {
+            // Off the screen at once, not at the end of the frame.
+            _visual.SetActive(false);
             _visual.World.Destroy(_visual);
             _visual = null;
         }

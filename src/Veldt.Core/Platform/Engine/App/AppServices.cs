@@ -106,4 +106,21 @@ public sealed class AppServices
         HasFocus = focused;
         FocusChanged?.Invoke(focused);
     }
+
+    /// <summary>
+    /// Whether the game is in the background, as a desktop means it: its window minimised or hidden. Another
+    /// window having the focus leaves the game in the foreground (it is still on the screen).
+    /// </summary>
+    public bool InBackground { get; private set; }
+
+    /// <summary>Raised with true when the game goes to the background, false when it comes back to the foreground.</summary>
+    public event Action<bool>? BackgroundChanged;
+
+    /// <summary>Called by the program when its window is minimised or hidden, or shown again.</summary>
+    public void SetBackground(bool background)
+    {
+        if (background == InBackground) return;
+        InBackground = background;
+        BackgroundChanged?.Invoke(background);
+    }
 }
