@@ -59,8 +59,9 @@ public class TutorialProgressTests : IDisposable
             var input = T.World.Input;
             switch (action)
             {
-                case "walk 4 m": Player.Transform.Position += new Vector3(0, 0, 4); break;
-                case "walk 2 m": Player.Transform.Position += new Vector3(2, 0, 0); break;
+                case "walk 4 m": Walk(new Vector3(0, 0, 4)); break;
+                case "walk 2 m": Walk(new Vector3(2, 0, 0)); break;
+                case "put 10 m away": Player.Transform.Position += new Vector3(10, 0, 0); break;
                 case "zoom": input.SetButton(MouseButton.Right, true); break;
                 case "fire": input.TapButton(MouseButton.Left); break;
                 case "Q": input.Tap(Key.Q); break;
@@ -69,9 +70,32 @@ public class TutorialProgressTests : IDisposable
                 case "wait": T.StepSeconds(10); break;
                 default: throw new ArgumentException(action);
             }
-            T.Step(2);
+            Step(2);
             input.ReleaseAll();
-            T.Step();
+            Step();
+        }
+
+        /// <summary>Every pointer shown at the end of each frame stepped through <see cref="Do"/> and <see cref="Walk"/>.</summary>
+        public readonly HashSet<string> EverShown = new();
+
+        /// <summary>Walks the way at 3 m/s, a frame at a time.</summary>
+        void Walk(Vector3 way)
+        {
+            int frames = (int)MathF.Ceiling(way.Length() / (3 * T.Dt));
+            for (int i = 0; i < frames; i++)
+            {
+                Player.Transform.Position += way / frames;
+                Step();
+            }
+        }
+
+        public void Step(int frames = 1)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                T.Step();
+                foreach (var p in Pointers.All) if (p.ActiveSelf) EverShown.Add(p.Name);
+            }
         }
 
         public void Dispose() => T.Dispose();
@@ -117,16 +141,57 @@ public class TutorialProgressTests : IDisposable
         s.T.World.Input.AddLook(new Vector2(30, 0));
         s.T.Step(2);
         shown.Add(s.Shown);
-        foreach (var action in new[] { "walk 4 m", "zoom", "fire", "Q", "walk 4 m" })
+        foreach (var action in new[] { "walk 4 m", "zoom", "fire", "Q" })
         {
             s.Do(action);
             shown.Add(s.Shown);
         }
         s.T.Step(5);
 
-        Assert.Equal(new[] { "AimPointer", "JoystickPointer", "ZoomPointer", "FirePointerRight", "SwitchWeaponPointer", "JoystickPointer", "" }, shown);
+        // The last step asks to move again; the player has, so it is passed and the tutorial ends with the switch.
+        Assert.Equal(new[] { "AimPointer", "JoystickPointer", "ZoomPointer", "FirePointerRight", "SwitchWeaponPointer", "" }, shown);
         Assert.Equal("", s.Shown);
         Assert.Equal(TutorialProgress.Finished, s.Tutorial.GameState);
+    }
+
+    public static TheoryData<string, string> DoneEarly => new()
+    {
+        // what the player does while the tutorial still asks to look around, the pointer that then never shows
+        { "walk 4 m", "JoystickPointer" },
+        { "zoom", "ZoomPointer" },
+        { "fire", "FirePointerRight" },
+        { "Q", "SwitchWeaponPointer" },
+    };
+
+    /// <summary>A hint asks only for what the player has not done in this hunt, and a passed hint never flashes up.</summary>
+    [Theory]
+    [MemberData(nameof(DoneEarly))]
+    public void A_step_already_done_in_this_hunt_is_passed_without_showing(string early, string neverShown)
+    {
+        using var s = new Scene();
+        s.Do(early);
+        Assert.Equal("AimPointer", s.Shown);
+        s.T.World.Input.AddLook(new Vector2(30, 0));
+        s.Step(2);
+        foreach (var action in new[] { "walk 4 m", "zoom", "fire", "Q" })
+            if (action != early) s.Do(action);
+        s.Step(3);
+        Assert.DoesNotContain(neverShown, s.EverShown);
+        Assert.Equal(TutorialProgress.Finished, s.Tutorial.GameState);
+        Assert.Equal("", s.Shown);
+    }
+
+    [Fact]
+    public void Being_put_somewhere_is_no_walk()
+    {
+        using var s = new Scene();
+        s.At(1);
+        s.Do("put 10 m away");
+        Assert.Equal(1, s.Tutorial.GameState);
+        s.Do("walk 2 m");
+        Assert.Equal(1, s.Tutorial.GameState);
+        s.Do("walk 2 m");
+        Assert.Equal(2, s.Tutorial.GameState);
     }
 
     [Fact]

@@ -11,7 +11,8 @@ namespace Veldt.Content.Screens;
 /// The tutorial's seven pointers over the HUD: each marks where a control sits with a breathing ring around a
 /// drawing of the desktop control (keys, or the mouse with the button to use lit) and says in a hint box what
 /// to do. Each pointer hangs from the screen edge its control is near, so it stays by the control whatever the
-/// window's shape. The pointers start hidden; the tutorial shows one at a time.
+/// window's shape, and none comes near the crosshair in the middle of the screen. The pointers start hidden; the
+/// tutorial shows one at a time.
 /// </summary>
 public sealed class TutorialPointers
 {
@@ -31,7 +32,7 @@ public sealed class TutorialPointers
     static readonly Color32 HintFill = Color32.Hex(0x18211A, 225);
     static readonly Color32 KeyFill = Color32.Hex(0x2A302A, 235);
 
-    static readonly Vector2 Centre = new(0.5f, 0.5f), LeftSide = new(0, 0.5f), RightSide = new(1, 0.5f),
+    static readonly Vector2 LeftSide = new(0, 0.5f), RightSide = new(1, 0.5f),
         BottomLeft = new(0, 1), BottomRight = new(1, 1), Bottom = new(0.5f, 1);
 
     public required SceneObject Aim, Zoom, FireLeft, FireRight, SwitchWeapon, Joystick, Jump;
@@ -43,15 +44,16 @@ public sealed class TutorialPointers
     /// <summary>Builds the pointers under <paramref name="parent"/>, all hidden. Spots are in the 1280x720 reference screen.</summary>
     public static TutorialPointers Build(World world, Transform parent) => new()
     {
-        Aim = new Painter(world, parent, "AimPointer", Centre).Pointer(new Vector2(640, 360), 200, new Vector2(640, 530), LookHint,
-            (p, c) => p.Mouse(c + new Vector2(0, -150), Lit.None)),
+        // The look pointer rings the mouse low in the middle, well clear of the crosshair it is about.
+        Aim = new Painter(world, parent, "AimPointer", Bottom).Pointer(new Vector2(640, 620), 140, new Vector2(640, 470), LookHint,
+            (p, c) => p.Mouse(c, Lit.None)),
         Joystick = new Painter(world, parent, "JoystickPointer", BottomLeft).Pointer(new Vector2(190, 500), 190, new Vector2(470, 500), MoveHint,
             (p, c) => p.Wasd(c)),
-        Zoom = new Painter(world, parent, "ZoomPointer", RightSide).Pointer(new Vector2(1150, 300), 150, new Vector2(820, 300), ZoomHint,
+        Zoom = new Painter(world, parent, "ZoomPointer", RightSide).Pointer(new Vector2(1150, 260), 150, new Vector2(820, 260), ZoomHint,
             (p, c) => p.Mouse(c, Lit.Right)),
         FireRight = new Painter(world, parent, "FirePointerRight", BottomRight).Pointer(new Vector2(1150, 480), 150, new Vector2(820, 480), FireHint,
             (p, c) => p.Mouse(c, Lit.Left)),
-        FireLeft = new Painter(world, parent, "FirePointerLeft", LeftSide).Pointer(new Vector2(130, 300), 150, new Vector2(460, 300), FireHint,
+        FireLeft = new Painter(world, parent, "FirePointerLeft", LeftSide).Pointer(new Vector2(130, 260), 150, new Vector2(460, 260), FireHint,
             (p, c) => p.Mouse(c, Lit.Left)),
         SwitchWeapon = new Painter(world, parent, "SwitchWeaponPointer", BottomRight).Pointer(new Vector2(1000, 560), 170, new Vector2(690, 470), SwitchHint,
             (p, c) =>
