@@ -28,6 +28,10 @@ public static partial class WindowRun
             Console.Error.WriteLine($"veldt: failed: no display to open the window on: {why}");
             return 1;
         }
+        // What the start needs and does not need the window for is made beside it: the shipped levels (read while
+        // the host comes up) and the font's distance field (while the window opens).
+        if (options.LevelsDirectory == null) Task.Run(() => _ = Veldt.Content.Levels.LevelCatalog.Shipped);
+        var font = Task.Run(() => new Veldt.App.Ui.Font.StrokeFont());
         // The host comes first so that the window opens as large as the player's options say.
         using var host = new GameHost(options);
         host.Log.EchoToConsole = cl.Verbose;
@@ -46,7 +50,7 @@ public static partial class WindowRun
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 240);
             SetIcon();
-            return Loop(cl, host);
+            return Loop(cl, host, font.Result);
         }
         finally
         {
@@ -63,8 +67,9 @@ public static partial class WindowRun
 
     /// <summary>Milliseconds of a menu frame spent sending a coming hunt's content to the card.</summary>
     const double PrepareBudgetMs = 4;
+    const int PrepareAfterFrames = 10;
 
-    static int Loop(CommandLine cl, GameHost host)
+    static int Loop(CommandLine cl, GameHost host, Veldt.App.Ui.Font.StrokeFont font)
     {
         var world = host.World;
         using var window = new WindowState(cl, host.Log.Info);
@@ -82,7 +87,7 @@ public static partial class WindowRun
         }
         Graphics(PlayerOptions.For(world));
         world.App.PlayerOptionsChanged += Graphics;
-        using var ui = new UiRenderer(new Veldt.App.Ui.Font.StrokeFont());
+        using var ui = new UiRenderer(font);
         host.Start();
 
         var clock = Stopwatch.StartNew();
@@ -111,7 +116,9 @@ public static partial class WindowRun
                 Raylib.BeginDrawing();
                 // While no world is drawn (menus) or the loading screen shows, the coming hunt's content goes to the card.
                 bool idle = !world.Render.DrawWorld || world.FindFirst<Veldt.Flow.Loading.LoadingScript>() != null;
-                scene.Prepare(Veldt.Content.Scenes.ContentWarmup.Ready(Veldt.State.DataCentre.EnvironmentID), idle ? PrepareBudgetMs : 0);
+                // Not in the first frames: the first picture comes as soon as it can.
+                if (frames > PrepareAfterFrames)
+                    scene.Prepare(Veldt.Content.Scenes.ContentWarmup.Ready(Veldt.State.DataCentre.EnvironmentID), idle ? PrepareBudgetMs : 0);
                 scene.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 long t2 = Stopwatch.GetTimestamp();
                 ui.Draw(world, new Vector2(w, h));

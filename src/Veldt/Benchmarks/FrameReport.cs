@@ -9,7 +9,8 @@ namespace Veldt.App;
 /// What a window run started by the bench tells it (--frame-report): a line on standard output after each drawn
 /// frame, "frame SECONDS MS SCENE LOADING STEP DRAW" (seconds since the process began, the frame's milliseconds, the
 /// scene in place, 1 while the loading screen shows, the milliseconds of the game's step and of drawing the world),
-/// and at the end "peak BYTES", the largest resident set the run had.
+/// and at the end "peak BYTES", the largest resident set the run had, and "managed HEAP COMMITTED", the managed heap's
+/// size and the memory the collector holds for it.
 /// </summary>
 public static class FrameReport
 {
@@ -28,6 +29,8 @@ public static class FrameReport
         using var p = Process.GetCurrentProcess();
         p.Refresh();
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak {p.PeakWorkingSet64}"));
+        var gc = GC.GetGCMemoryInfo();
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"managed {gc.HeapSizeBytes} {gc.TotalCommittedBytes}"));
         Console.Out.Flush();
     }
 }

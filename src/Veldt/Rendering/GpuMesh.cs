@@ -86,10 +86,21 @@ public sealed unsafe class GpuMesh : IDisposable
             Fill(mesh, sp.Vertices, m);
             sp.Indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, sp.Indices.Length));
             Raylib.UploadMesh(ref m, dynamic);
+            // The card has its own copy now; only a mesh whose vertices are written again needs ours. (The indices
+            // stay: the library draws by index only while it still has them.)
+            if (!dynamic) FreeArrays(ref m);
             var part = new Part { Mesh = m, Source = sp.Vertices, BoundsMin = sp.BoundsMin, BoundsMax = sp.BoundsMax, Cell = cell };
             _parts.Add(part);
             if (cell >= 0) _byCell[cell] = part;
         }
+    }
+
+    static void FreeArrays(ref RlMesh m)
+    {
+        NativeMemory.Free(m.Vertices); m.Vertices = null;
+        NativeMemory.Free(m.Normals); m.Normals = null;
+        NativeMemory.Free(m.Colors); m.Colors = null;
+        if (m.TexCoords2 != null) { NativeMemory.Free(m.TexCoords2); m.TexCoords2 = null; }
     }
 
     static void Fill(Veldt.Platform.Engine.Rendering.Mesh mesh, int[] source, RlMesh m)

@@ -12,8 +12,9 @@ namespace Veldt.Content.Scenes;
 /// and leaves the long sound loops finishing on a worker thread. Every generator is a pure function of its
 /// inputs, so doing them side by side gives the same content as one by one. Returns the seconds the caller
 /// waited, the figure the start-up bench reports. Then, without waiting, it makes the rest on worker threads: every
-/// environment's ground and plants and every animal's far model, so that a hunt's scene finds its content made and
-/// a renderer can upload it while the menus show (<see cref="Ready"/>).
+/// animal's far model and the game's code, and, once a renderer asks for an environment's content
+/// (<see cref="Ready"/>), that environment's ground and plants, so that a hunt's scene finds its content made and the
+/// renderer can upload it while the menus show.
 /// </summary>
 public static class ContentWarmup
 {
@@ -21,8 +22,15 @@ public static class ContentWarmup
     static Task<IReadOnlyList<PreparedMesh>>? _animals;
     static readonly Dictionary<int, Task<IReadOnlyList<PreparedMesh>>> Environments = new();
 
-    public static double Run(int environmentId, ulong seed)
+    /// <param name="wait">False to make even the start's content behind (the game's start does not wait for it: a scene
+    /// that needs a piece first makes or waits for that piece alone); the seconds waited are then 0.</param>
+    public static double Run(int environmentId, ulong seed, bool wait = true)
     {
+        if (!wait)
+        {
+            Task.Run(() => Run(environmentId, seed));
+            return 0;
+        }
         var watch = Stopwatch.StartNew();
         SoundBank.Warm();
         var shortSounds = SoundBank.Names.Where(n => !SoundBank.Loops.Contains(n)).ToArray();
@@ -55,9 +63,6 @@ public static class ContentWarmup
             _animals ??= Task.Run(() => (IReadOnlyList<PreparedMesh>)SpeciesCatalog.All.AsParallel().AsOrdered().SelectMany(AnimalFactory.Meshes).ToList()
                 .Concat(Enum.GetValues<WeaponKind>().Select(w => new PreparedMesh(WeaponModels.Weapon(w))))
                 .Concat([new(WeaponModels.MuzzleFlash), new(WeaponModels.ImpactPuff), new(WeaponModels.HitMark)]).ToList());
-            foreach (var style in EnvironmentStyles.All)
-                if (!Environments.ContainsKey(style.Id))
-                    Environments[style.Id] = Task.Run(() => EnvironmentBuilder.Meshes(style.Id, HuntingScene.LandscapeSeed));
         }
     }
 
@@ -89,8 +94,8 @@ public static class ContentWarmup
 
     /// <summary>
     /// The meshes made so far that a hunt in environment <paramref name="environmentId"/> draws (its ground and plants,
-    /// every animal, the weapons), never waiting for one still being made; empty before the start's warm-up ran. Once
-    /// all are made, the same list every time.
+    /// every animal, the weapons), never waiting for one still being made, and the environment's making started if it
+    /// was not; empty before the start's warm-up ran. Once all are made, the same list every time.
     /// </summary>
     public static IReadOnlyList<PreparedMesh> Ready(int environmentId)
     {
@@ -100,7 +105,9 @@ public static class ContentWarmup
         {
             if (Whole.TryGetValue(id, out var whole)) return whole;
             animals = _animals;
-            Environments.TryGetValue(id, out ground);
+            // Only the ground asked for is made: each costs megabytes, and a player hunts on the one chosen.
+            if (!Environments.TryGetValue(id, out ground) && animals != null)
+                Environments[id] = ground = Task.Run(() => EnvironmentBuilder.Meshes(id, HuntingScene.LandscapeSeed));
         }
         var list = new List<PreparedMesh>();
         if (ground is { IsCompletedSuccessfully: true }) list.AddRange(ground.Result);

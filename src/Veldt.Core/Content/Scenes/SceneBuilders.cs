@@ -9,7 +9,7 @@ public static class SceneBuilders
     /// <param name="levelsDirectory">Where the level files are read from; null for the copies inside the game.</param>
     public static void Register(World world, string? levelsDirectory)
     {
-        ContentWarmup.Run(1, world.Seed);
+        ContentWarmup.Run(1, world.Seed, wait: false);
         world.Scenes.Add("Splash", SplashScene.Build);
         world.Scenes.Add(GameScenes.HuntingSceneName, HuntingScene.Build);
         world.Scenes.Add(GameScenes.MainMenuName, MainMenuScene.Build);
