@@ -71,10 +71,14 @@ public static class PlantMeshes
         _ => Bare(b),
     };
 
-    /// <summary>A model built again with its curved parts' rings and segments scaled down.</summary>
+    /// <summary>
+    /// A model built again with its curved parts' rings and segments scaled down, its surfaces sharing their corners
+    /// (from afar the leaves' mottling reads the same from corner to corner as from facet to facet, at a third of the
+    /// vertices).
+    /// </summary>
     static Mesh Coarse(Func<MeshBuilder, Mesh> build, float along, float around, string? name)
     {
-        var b = new MeshBuilder { Along = along, Around = around };
+        var b = new MeshBuilder { Along = along, Around = around, Faceted = false };
         var mesh = build(b);
         return name == null ? new Mesh(mesh.Name + " (far)", mesh.Positions, mesh.Normals, mesh.Colors, mesh.Indices) : new Mesh(name, mesh.Positions, mesh.Normals, mesh.Colors, mesh.Indices);
     }
