@@ -34,19 +34,26 @@ public static class Cli
             Console.WriteLine("veldt " + CommandLineHelp.Version);
             return 0;
         }
+        using var stop = StopSignals.Listen();
         try
         {
             if (cl.Command == "bench") return Bench.Run(cl.CommandArgs);
             if (cl.Command == "stats") return StatsCommand.Run(cl.CommandArgs);
             if (cl.Command == "replay") return ReplayCommand.Run(cl.CommandArgs);
-            if (cl.SaveLoop is { } saves) return SaveLoop.Run(cl, saves);
-            var options = ToHostOptions(cl, crashes);
+            if (cl.SaveLoop is { } saves) return SaveLoop.Run(cl, saves, stop);
+            var options = ToHostOptions(cl, crashes, stopRequested: () => stop.Requested);
+            OutputPaths.Check(cl, options);
             return cl.Headless ? HeadlessRun.Run(cl, options) : WindowRun.Run(cl, options);
         }
         catch (UsageException ex)
         {
             Console.Error.WriteLine($"veldt: {ex.Message}");
             return 2;
+        }
+        catch (DataDirectoryInUseException ex)
+        {
+            Console.Error.WriteLine($"veldt: {ex.Message}");
+            return 1;
         }
         catch (Exception ex)
         {
@@ -57,14 +64,20 @@ public static class Cli
         }
     }
 
-    /// <summary>The host's options from the command line; <paramref name="env"/> reads the environment (tests give their own).</summary>
-    public static HostOptions ToHostOptions(CommandLine cl, CrashReporter? crashes = null, Func<string, string?>? env = null) => new()
+    /// <summary>
+    /// The host's options from the command line; <paramref name="env"/> reads the environment (tests give their
+    /// own). Without --data-dir and without a usable home directory there is no data directory: the run keeps
+    /// nothing and says why.
+    /// </summary>
+    public static HostOptions ToHostOptions(CommandLine cl, CrashReporter? crashes = null, Func<string, string?>? env = null,
+        Func<string?>? stopRequested = null) => new()
     {
         CrashReporter = crashes,
         Seed = cl.Seed,
         Strict = cl.Strict,
         Headless = cl.Headless,
         DataDirectory = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : DataPaths.DefaultDataDirectory(env),
+        NoDataDirectoryReason = cl.DataDir != null ? null : DataPaths.HomeProblem(env),
         LogFile = cl.LogFile,
         LogLevel = cl.LogLevel,
         SettingsFile = cl.Settings,
@@ -75,6 +88,7 @@ public static class Cli
         Gallery = cl.Gallery,
         RegisterScenes = cl.Sampler ? Window.SamplerScene.Register : null,
         Press = cl.Press,
+        StopRequested = stopRequested,
     };
 
     /// <summary>True when the run has gone on as long as --frames or --seconds allow.</summary>

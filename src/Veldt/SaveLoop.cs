@@ -6,30 +6,35 @@ namespace Veldt.App;
 
 /// <summary>
 /// Maintenance command (--save-loop N, hidden): loads the store, then N times raises the coins by one, stamps
-/// every persisted field from the coin count and saves, printing each saved count. 0 runs until killed.
+/// every persisted field from the coin count and saves, printing each saved count. 0 runs until killed or
+/// stopped (SIGTERM and SIGINT end it after the save in hand). It owns the data directory as a game does.
 /// The crash-safety tests kill it mid-save and check that what loads is one whole saved state.
 /// </summary>
 public static class SaveLoop
 {
-    public static int Run(CommandLine cl, long count)
+    public static int Run(CommandLine cl, long count, StopSignals? stop = null)
     {
         var dir = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : DataPaths.DefaultDataDirectory();
+        if (dir == null) throw new UsageException($"--save-loop needs --data-dir: {DataPaths.HomeProblem()}");
         using var log = new Log();
         if (cl.LogFile != null) log.AttachFile(cl.LogFile);
         log.EchoToConsole = cl.Verbose;
+        DataDirectoryLock? held = null;
         try
         {
             Directory.CreateDirectory(dir);
+            held = DataDirectoryLock.Acquire(dir);
             DurableFile.SweepTemporaries(dir);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException && ex is not DataDirectoryInUseException)
         {
             log.Warning($"Data directory {dir} cannot be used ({ex.Message})");
         }
+        using var _ = held;
         DataCentre.Store = BufferedPrefs.In(dir, log);
         DataCentre.Load();
         var stdout = Console.Out;
-        for (long i = 0; count == 0 || i < count; i++)
+        for (long i = 0; (count == 0 || i < count) && stop?.Requested == null; i++)
         {
             int coins = DataCentre.Coins + 1;
             Stamp(coins);

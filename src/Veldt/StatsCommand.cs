@@ -26,7 +26,8 @@ public static class StatsCommand
                 default: throw new UsageException($"stats: unknown option '{args[i]}' (expected --json, --data-dir DIR)");
             }
         }
-        var dir = dataDir != null ? Path.GetFullPath(dataDir) : DataPaths.DefaultDataDirectory(env);
+        var dir = dataDir != null ? Path.GetFullPath(dataDir) : DataPaths.DefaultDataDirectory(env)
+            ?? throw new UsageException($"stats: there is no data directory ({DataPaths.HomeProblem(env)}); give --data-dir DIR");
         var path = Path.Combine(dir, JournalDatabase.FileName);
         JournalReport report;
         try

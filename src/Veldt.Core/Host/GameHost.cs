@@ -17,25 +17,42 @@ namespace Veldt.Host;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    /// <summary>
+    /// Makes the world over the options' data directory, which it takes for itself first: a directory another
+    /// game holds throws <see cref="DataDirectoryInUseException"/> before anything is read or written there.
+    /// </summary>
     public GameHost(HostOptions options)
     {
         Options = options;
         Log = new Log { MinimumLevel = options.LogLevel };
         if (options.LogFile != null) Log.AttachFile(options.LogFile);
+        string dataDirectory;
+        try
+        {
+            dataDirectory = options.DataDirectory ?? MakeScratchDirectory();
+            _lock = TakeDataDirectory(dataDirectory);
+        }
+        catch
+        {
+            Log.Dispose();
+            throw;
+        }
         World = new World(new WorldOptions
         {
             Seed = options.Seed,
             Strict = options.Strict,
             Log = Log,
-            DataDirectory = options.DataDirectory,
+            DataDirectory = dataDirectory,
         });
         // The game reads the date from its own clock, so a hunt played again reads the same date.
         var origin = options.ClockOrigin ?? DateTime.Now;
         World.App.LocalNow = () => origin + TimeSpan.FromSeconds(World.Clock.RealTime);
         options.CrashReporter?.Attach(Log, options);
-        PrepareDataDirectory();
         _store = BufferedPrefs.In(World.App.DataDirectory, Log);
+        _store.WriteFailed += SaveFailed;
+        _store.WriteRecovered += SaveRecovered;
         DataCentre.Store = _store;
+        if (options.DataDirectory == null) NoDataDirectory();
         SettingsSections.HandOut(World, options.SettingsBytes != null
             ? Settings.Parse(options.SettingsBytes, "the replay's settings", Log)
             : Settings.Load(options.SettingsFile, Log));
@@ -46,13 +63,19 @@ public sealed class GameHost : IDisposable
 
     // The save file's store this host gave the game's state, taken back when the host ends.
     readonly BufferedPrefs _store;
+    // The data directory's lock (none where the directory cannot hold one), and the scratch directory of a run that keeps nothing.
+    readonly DataDirectoryLock? _lock;
+    string? _scratch;
 
     public HostOptions Options { get; }
     public World World { get; }
     public Log Log { get; }
 
-    /// <summary>True once the game asked to quit, a strict run failed or the press script could not go on.</summary>
-    public bool ShouldStop => World.App.QuitRequested || Failure != null;
+    /// <summary>True once the game asked to quit, a strict run failed, the press script could not go on or the run was asked to end.</summary>
+    public bool ShouldStop => World.App.QuitRequested || Failure != null || StopReason != null;
+
+    /// <summary>Why the run was asked to end from outside (a signal's name), or null.</summary>
+    public string? StopReason => Options.StopRequested?.Invoke();
 
     /// <summary>What ended the run as a failure: the world's (a strict run, a refused scene) or the press script's.</summary>
     public string? Failure => World.Failure?.Message ?? Presser?.Failure;
@@ -172,27 +195,71 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    void PrepareDataDirectory()
+    string MakeScratchDirectory() => _scratch = Directory.CreateTempSubdirectory("veldt-unkept-").FullName;
+
+    /// <summary>
+    /// Creates the directory, takes its lock and clears what crashed writes left there. A directory that cannot
+    /// be made or locked (read-only, not a directory) is warned about and the game plays on without it.
+    /// </summary>
+    DataDirectoryLock? TakeDataDirectory(string dir)
     {
-        var dir = World.App.DataDirectory;
+        DataDirectoryLock? held = null;
         try
         {
             Directory.CreateDirectory(dir);
+            held = DataDirectoryLock.Acquire(dir);
             DurableFile.SweepTemporaries(dir);
         }
+        catch (DataDirectoryInUseException) { throw; }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Data directory {dir} cannot be used ({ex.Message}); progress will not be kept.");
         }
+        return held;
+    }
+
+    void NoDataDirectory()
+    {
+        var why = Options.NoDataDirectoryReason ?? "no data directory was given";
+        Log.Warning($"Progress will not be kept this run: {why}; start with --data-dir DIR to keep it");
+        Options.ErrorOutput.WriteLine($"veldt: progress will not be kept this run: {why}; start with --data-dir DIR to keep it");
+        SaveNotice.Show(World, "Progress is not being kept: " + why, "Start the game with --data-dir DIR to keep it", seconds: 20);
+    }
+
+    void SaveFailed(string why)
+    {
+        Options.ErrorOutput.WriteLine($"veldt: progress could not be saved: {why} at {_store.FilePath}");
+        SaveNotice.Show(World, "Progress could not be saved: " + why, "at " + SaveNotice.ShortPath(_store.FilePath));
+    }
+
+    void SaveRecovered() => SaveNotice.Hide(World);
+
+    /// <summary>
+    /// Writes what the save file's store holds and the file lacks (a run stopped from outside ends through
+    /// here); the game's own fields are not saved for it, so nothing the game chose not to keep is kept.
+    /// </summary>
+    public void FlushStore()
+    {
+        if (_store.HasUnflushedChanges) _store.Flush();
     }
 
     public void Dispose()
     {
+        if (StopReason is { } reason)
+        {
+            Log.Info($"Stopping on {reason}");
+            FlushStore();
+        }
         Recorder?.Finish();
         Journal?.Close();
+        _store.WriteFailed -= SaveFailed;
+        _store.WriteRecovered -= SaveRecovered;
         if (DataCentre.Store == _store) DataCentre.Store = null;
         World.Close();
         Log.Flush();
         Log.Dispose();
+        _lock?.Dispose();
+        if (_scratch != null)
+            try { Directory.Delete(_scratch, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,5 +1,3 @@
-using Veldt.Platform.Engine.Storage;
-
 namespace Veldt.Host;
 
 /// <summary>How the game is started: what the command line chose, for the window and the headless run alike.</summary>
@@ -9,8 +7,24 @@ public sealed class HostOptions
     public bool Strict { get; init; }
     public bool Headless { get; init; }
 
-    /// <summary>The persistent data directory (save file, preferences).</summary>
-    public string DataDirectory { get; init; } = DataPaths.DefaultDataDirectory();
+    /// <summary>
+    /// The persistent data directory (save file, preferences), which the host owns while it runs. Null runs
+    /// without keeping anything: the game plays in a scratch directory removed at the end, and says so
+    /// (<see cref="NoDataDirectoryReason"/> tells the player why).
+    /// </summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Why there is no data directory ("HOME is empty"), shown when <see cref="DataDirectory"/> is null.</summary>
+    public string? NoDataDirectoryReason { get; init; }
+
+    /// <summary>
+    /// Asked each frame: the reason the run is to end now (a signal's name), or null. The run then ends as a
+    /// closed window does, writing what the save file's store holds unwritten.
+    /// </summary>
+    public Func<string?>? StopRequested { get; init; }
+
+    /// <summary>Where the host writes the one-line alerts a player at a terminal must see (a save that failed).</summary>
+    public TextWriter ErrorOutput { get; init; } = Console.Error;
 
     /// <summary>Every log line also goes to this file.</summary>
     public string? LogFile { get; init; }

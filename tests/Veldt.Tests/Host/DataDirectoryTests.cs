@@ -45,6 +45,46 @@ public class DataDirectoryTests : IDisposable
         Assert.Equal(expected, dir);
     }
 
+    /// <summary>HOME, an XDG variable, and the data directory (null: none, the run keeps nothing) with the reason given.</summary>
+    [Theory]
+    [InlineData("/home/hunter", null, "/home/hunter/.local/share/veldt", null)]
+    [InlineData("rel", null, null, "HOME is not an absolute path ('rel')")]
+    [InlineData("./home", null, null, "HOME is not an absolute path ('./home')")]
+    [InlineData("", null, null, "HOME is empty")]
+    [InlineData("", "relative/data", null, "HOME is empty")]
+    [InlineData("", "/srv/games", "/srv/games/veldt", "HOME is empty")]
+    [InlineData("rel", "/srv/games", "/srv/games/veldt", "HOME is not an absolute path ('rel')")]
+    public void A_relative_or_empty_home_is_not_used(string home, string? xdg, string? expected, string? problem)
+    {
+        string? Env(string name) => name == "HOME" ? home : name == "XDG_DATA_HOME" ? xdg : null;
+        Assert.Equal(expected, DataPaths.DefaultDataDirectory(Env));
+        Assert.Equal(problem, DataPaths.HomeProblem(Env));
+        var options = Cli.ToHostOptions(CommandLine.Parse(Array.Empty<string>()), env: Env);
+        Assert.Equal(expected, options.DataDirectory);
+        // --data-dir is used whatever the home.
+        Assert.Equal(Path.GetFullPath("given"), Cli.ToHostOptions(CommandLine.Parse(new[] { "--data-dir", "given" }), env: Env).DataDirectory);
+    }
+
+    [Fact]
+    public void Without_a_data_directory_the_game_says_once_that_it_keeps_nothing_and_leaves_nothing_behind()
+    {
+        var errors = new StringWriter();
+        string scratch;
+        using (var host = new GameHost(new HostOptions { Headless = true, NoDataDirectoryReason = "HOME is empty", ErrorOutput = errors }))
+        {
+            host.Start();
+            for (int i = 0; i < 120; i++) host.Step(1 / 60f);
+            DataCentre.Coins = 321;
+            DataCentre.Save();
+            scratch = host.World.App.DataDirectory;
+            Assert.Contains("Progress is not being kept: HOME is empty", SaveNotice.Find(host.World)?.Shown);
+            Assert.Equal(1, host.Log.Recent().Count(e => e.Message.Contains("will not be kept")));
+        }
+        Assert.Equal("veldt: progress will not be kept this run: HOME is empty; start with --data-dir DIR to keep it", errors.ToString().Trim());
+        Assert.False(Directory.Exists(scratch), "the scratch directory was left behind");
+        Assert.StartsWith(Path.GetTempPath(), scratch);
+    }
+
     [Fact]
     public void The_data_dir_option_overrides_the_environment()
     {

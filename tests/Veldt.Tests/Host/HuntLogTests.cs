@@ -67,7 +67,8 @@ public sealed class HuntLogTests : IDisposable
         Assert.Equal(info.Length, k);
         Assert.All(extra, l => Assert.Equal("INFO ", l.Substring(9, 5)));
         Assert.Contains(extra, l => Message(l).StartsWith("Coins : ", StringComparison.Ordinal) && Message(l).Contains(" ; UnlockLevels0 : True : System.Boolean ; "));
-        Assert.All(extra.Where(l => !Message(l).StartsWith("Coins : ", StringComparison.Ordinal)),
+        // The save file's line comes in pieces of at most 1,000 characters, each made of its entries.
+        Assert.All(extra.Where(l => !Message(l).Contains(" : System.", StringComparison.Ordinal)),
             l => Assert.Contains(PerFrame, p => Message(l).StartsWith(p, StringComparison.Ordinal)));
         Assert.Equal(3600, extra.Count(l => Message(l) == "This is LevelMode"));
         Assert.Equal(3600, extra.Count(l => Message(l) == "Decrement0"));

@@ -23,6 +23,8 @@ public sealed class HeadlessHuntTests : IDisposable
     {
         var data = Path.Combine(_dir, "D");
         var log = Path.Combine(_dir, "L");
+        // The log's folder must exist: --log makes no folders.
+        Directory.CreateDirectory(_dir);
         int rc = Cli.Run(new[] { "--headless", "--play", "level:1", "--autohunt", "--seconds", "60", "--data-dir", data, "--log", log, "--strict" });
 
         Assert.Equal(0, rc);

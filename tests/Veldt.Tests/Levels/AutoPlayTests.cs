@@ -64,6 +64,8 @@ public sealed class AutoPlayTests : IDisposable
         {
             var dir = Path.Combine(_dir, name);
             DataCentre.ResetForTests();
+            // The log's folder must exist: --log makes no folders.
+            Directory.CreateDirectory(_dir);
             int rc = Cli.Run(new[] { "--headless", "--autoplay", "--seconds", "40", "--dt", "0.05", "--strict", "--data-dir", dir, "--log", dir + ".log" });
             Assert.Equal(0, rc);
             return string.Join("\n", File.ReadAllLines(dir + ".log").Where(l => l.Contains("AutoPlay") || l.Contains("Enemy Died")));

@@ -31,7 +31,10 @@ public class HostileSaveFileTests : StoreFixture
         { "unknown type after a good duplicate", U("Coins : 9 : System.Int32 ; Coins : 5 : Nope ; SCORE : 4 : System.Int32\n"), 9, 4, true, "Unsupported type: Nope" },
         { "huge numbers", U("Coins : 99999999999999999999 : System.Int32 ; Timer0 : 1e39 : System.Single ; SCORE : -2147483648 : System.Int32\n"), 100, int.MinValue, true, "'99999999999999999999' is not a System.Int32" },
         { "invalid UTF-8", Cat(U("Coins : 9 : System.Int32 ; na"), new byte[] { 0xC3, 0x28, 0xFF }, U("me : x : System.String ; SCORE : 4 : System.Int32\n")), 9, 4, true, "not UTF-8" },
-        { "second line", U("Coins : 9 : System.Int32\nSCORE : 4 : System.Int32\n"), 9, 4, true, "more than one line" },
+        // Only the first line is read: the second is damage, whatever it holds.
+        { "second line", U("Coins : 9 : System.Int32\nSCORE : 4 : System.Int32\n"), 9, 0, true, "only the first line is read" },
+        { "second line with a later duplicate", U("Coins : 5 : System.Int32\nCoins : 999 : System.Int32\n"), 5, 0, true, "only the first line is read" },
+        { "no final line break", U("Coins : 9 : System.Int32 ; SCORE : 4 : System.Int32"), 9, 4, false, null },
         { "empty pieces", U(" ;  ; Coins : 9 : System.Int32 ;  ; SCORE : 4 : System.Int32\n"), 9, 4, true, "fewer than three fields" },
         { "binary junk", Cat(new byte[] { 1, 2, 0xFE, 0, 0x80, (byte)'\n', 7 }), 100, 0, true, "not UTF-8" },
         { "one long line of junk", U(new string('x', 1 << 20) + "\n"), 100, 0, true, "fewer than three fields" },
@@ -62,6 +65,34 @@ public class HostileSaveFileTests : StoreFixture
         Assert.DoesNotContain(Log.Recent(), e => e.Level == LogLevel.Warning && !e.Message.StartsWith("Unsupported type: "));
     }
 
+    /// <summary>the file's line, and how many lines the reader logs at most for it.</summary>
+    [Theory]
+    [InlineData("the game's own line", 3)]
+    [InlineData("one entry of 3 MB", 12)]
+    [InlineData("30,000 junk pieces", 12)]
+    public void Every_line_the_save_reader_logs_is_at_most_a_thousand_characters(string file, int lines)
+    {
+        DataCentre.Save();
+        var own = SavedLine;
+        File.WriteAllText(SavePath, file switch
+        {
+            "the game's own line" => own,
+            "one entry of 3 MB" => "name : " + new string('x', 3 << 20) + " : System.Nope ; " + own,
+            _ => string.Concat(Enumerable.Repeat("junk" + new string('j', 96) + " ; ", 30_000)) + own,
+        });
+        NewProcess();
+        long before = Log.Count;
+
+        DataCentre.Load();
+
+        var logged = Log.Recent((int)(Log.Count - before));
+        Assert.All(logged, e => Assert.True(e.Message.Length <= 1000, $"a line of {e.Message.Length} characters"));
+        Assert.InRange(logged.Count(e => e.Level == LogLevel.Debug), 1, lines);
+        // The game's own line is still logged whole (at the debug level), in pieces.
+        if (file == "the game's own line") Assert.Equal(own.TrimEnd('\n'), string.Concat(logged.Where(e => e.Level == LogLevel.Debug).Select(e => e.Message)));
+        Assert.Equal(100, DataCentre.Coins);
+    }
+
     [Fact]
     public void Non_ASCII_keys_and_values_read_back_exactly()
     {
@@ -73,11 +104,13 @@ public class HostileSaveFileTests : StoreFixture
     {
         { "empty", Array.Empty<byte>() },
         { "all zero bytes", new byte[512] },
-        { "cut short", U("Coins : 77 : System.Int32 ; SCORE : 1") },
+        // A cut line's readable entries are the last save's; what it lost comes from the backup.
+        { "cut short before its coins", U("SCORE : 77 : System.Int32 ; Coi") },
         { "whitespace", U("   \n") },
         { "nothing readable", U("garbage garbage\n") },
     };
 
+    /// <summary>A main file with nothing usable loads the backup; no save of that run replaces the backup, the next run's saves do.</summary>
     [Theory]
     [MemberData(nameof(UnusableMains))]
     public void An_unusable_main_file_falls_back_to_the_backup_which_the_next_save_does_not_overwrite(string name, byte[] main)
@@ -93,13 +126,18 @@ public class HostileSaveFileTests : StoreFixture
         DataCentre.Load();
 
         Assert.Equal(5000, DataCentre.Coins);
-        Assert.True(Logged("loaded its backup"), name);
+        Assert.True(Logged(main.Length > 0 && main[0] == (byte)'S' ? "took them from its backup" : "loaded its backup"), name);
         DataCentre.Coins = 5001;
         DataCentre.Save();
         Assert.Equal(good, File.ReadAllBytes(SavePath + ".bak"));
         // An empty file has nothing worth keeping.
         if (main.Length == 0) Assert.False(File.Exists(SavePath + ".bad"));
         else Assert.Equal(main, File.ReadAllBytes(SavePath + ".bad"));
+        DataCentre.Save();
+        Assert.Equal(good, File.ReadAllBytes(SavePath + ".bak"));
+        // The next run reads cleanly: its save keeps the repaired file as the backup.
+        NewProcess();
+        DataCentre.Load();
         DataCentre.Save();
         Assert.Contains("Coins : 5001 : System.Int32", File.ReadAllText(SavePath + ".bak"));
     }

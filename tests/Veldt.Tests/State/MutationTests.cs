@@ -8,7 +8,8 @@ namespace Veldt.Tests.State;
 /// <summary>
 /// Seeded damage to a real save line: spans of it are replaced by separators, escapes, line breaks, bad bytes,
 /// type names, copies of other entries or random bytes. The reader must never throw or hang, must keep every
-/// entry the damage did not reach, and must name in a warning every piece it could not use.
+/// entry of the first line the damage did not reach, must name in a warning every piece of that line it could
+/// not use, and must say so when it leaves later lines unread (only the first line of the file counts).
 /// </summary>
 public class MutationTests(ITestOutputHelper output)
 {
@@ -51,7 +52,7 @@ public class MutationTests(ITestOutputHelper output)
         return (bytes.ToArray(), t, pieces);
     }
 
-    static (byte[] mutated, List<(int a, int b)> spans) Mutate(byte[] line, List<(int start, int end, string key)> pieces, Random rng)
+    static (byte[] mutated, List<(int a, int b, int written)> spans) Mutate(byte[] line, List<(int start, int end, string key)> pieces, Random rng)
     {
         int k = rng.Next(1, 4);
         var spans = new List<(int a, int b)>();
@@ -63,10 +64,12 @@ public class MutationTests(ITestOutputHelper output)
         }
         spans.Sort();
         var output = new List<byte>(line.Length + 64);
+        var done = new List<(int a, int b, int written)>();
         int at = 0;
         foreach (var (a, b) in spans)
         {
             output.AddRange(line.AsSpan(at, a - at).ToArray());
+            int before = output.Count;
             switch (rng.Next(4))
             {
                 case 0:
@@ -82,17 +85,22 @@ public class MutationTests(ITestOutputHelper output)
                     for (int n = rng.Next(1, 3); n > 0; n--) output.AddRange(Palette[rng.Next(Palette.Length)]);
                     break;
             }
+            done.Add((a, b, output.Count - before));
             at = b;
         }
         output.AddRange(line.AsSpan(at).ToArray());
-        return (output.ToArray(), spans);
+        return (output.ToArray(), done);
     }
+
+    /// <summary>Where an untouched piece starting at <paramref name="start"/> of the original line lies in the damaged one.</summary>
+    static int Moved(int start, List<(int a, int b, int written)> spans) =>
+        start + spans.Where(s => s.b <= start).Sum(s => s.written - (s.b - s.a));
 
     /// <summary>
     /// Untouched: no span reaches the piece, the separator before it and one more byte (which keeps the
     /// separator from being swallowed by a damaged one just before it), or the separator after it.
     /// </summary>
-    static bool Untouched((int start, int end, string key) p, List<(int a, int b)> spans) =>
+    static bool Untouched((int start, int end, string key) p, List<(int a, int b, int written)> spans) =>
         spans.All(s => s.a > p.end + 3 || s.b < p.start - 4);
 
     [Trait("Category", "Slow")]
@@ -103,7 +111,7 @@ public class MutationTests(ITestOutputHelper output)
         var rng = new Random(Seed);
         var log = new Log(4096);
         var failures = new List<string>();
-        int throws = 0, lost = 0, unnamed = 0, done = 0;
+        int throws = 0, lost = 0, unnamed = 0, unsaid = 0, done = 0;
 
         var worker = new Thread(() =>
         {
@@ -126,10 +134,13 @@ public class MutationTests(ITestOutputHelper output)
                 var lines = log.Recent((int)(log.Count - before));
                 var warnings = lines.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
                 var text = Utf8.GetString(mutated);
+                int firstBreak = Array.IndexOf(mutated, (byte)'\n');
 
                 foreach (var p in pieces)
                 {
                     if (!Untouched(p, spans)) continue;
+                    // A line break put before it moved it to a later line, which is not read.
+                    if (firstBreak >= 0 && Moved(p.start, spans) > firstBreak) continue;
                     if (!read.Table.TryGetValue(p.key, out var got))
                     {
                         lost++;
@@ -145,9 +156,15 @@ public class MutationTests(ITestOutputHelper output)
                     }
                 }
 
-                // Every piece that left nothing in the table is named in a warning.
+                // Every piece of the first line that left nothing in the table is named in a warning.
                 if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-                foreach (var l in text.Split('\n'))
+                var fileLines = text.Split('\n');
+                var l = fileLines[0];
+                if (fileLines.Skip(1).Any(x => !string.IsNullOrWhiteSpace(x.Replace('\0', ' '))) && !warnings.Any(w => w.Contains("only the first line is read")))
+                {
+                    unsaid++;
+                    failures.Add($"input {i}: later lines left unread without a warning");
+                }
                 foreach (var piece in (l.EndsWith('\r') ? l[..^1] : l).Split(SaveFileFormat.EntrySeparator))
                 {
                     if (string.IsNullOrWhiteSpace(piece.Replace('\0', ' '))) continue;
@@ -175,7 +192,7 @@ public class MutationTests(ITestOutputHelper output)
             seen = now;
         }
 
-        output.WriteLine($"mutation: seed {Seed}, inputs tried {Volatile.Read(ref done)} of {Inputs}, throws {throws}, hangs {hangs}, untouched entries lost {lost}, unnamed skips {unnamed}");
+        output.WriteLine($"mutation: seed {Seed}, inputs tried {Volatile.Read(ref done)} of {Inputs}, throws {throws}, hangs {hangs}, untouched entries lost {lost}, unnamed skips {unnamed}, later lines unread unsaid {unsaid}");
         Assert.True(hangs == 0, $"reader hung on input {Volatile.Read(ref done)} (seed {Seed})");
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(20)));
         Assert.Equal(Inputs, done);

@@ -71,6 +71,16 @@ public sealed class VeldtProcess : IDisposable
 
     public bool HasExited => _p.HasExited;
 
+    /// <summary>The program's process number.</summary>
+    public int Id => _p.Id;
+
+    /// <summary>Sends the program a signal by name ("TERM", "INT"), as kill(1) does.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-" + name, _p.Id.ToString() }, UseShellExecute = false })!;
+        kill.WaitForExit();
+    }
+
     /// <summary>Waits for the end and returns the exit code; kills the run and fails after <paramref name="seconds"/>.</summary>
     public int WaitForExit(int seconds = 120)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veldt.Common;
 using Veldt.Content.Scenes;
 using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Storage;
 
 namespace Veldt.Content.Levels;
 
@@ -172,11 +173,13 @@ public sealed class LevelCatalog
         var path = Path.Combine(directory, file);
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new LevelFileException(file, "(file)", $"is missing from {directory}");
-            // Level files are a few kilobytes; a huge one is damage, not a level.
-            if (info.Length > 4 << 20) throw new LevelFileException(file, "(file)", $"is {info.Length} bytes, too large for a level file");
-            return LevelReader.Decode(file, File.ReadAllBytes(path));
+            // Level files are a few kilobytes; a huge one is damage, not a level, and a pipe or a device is no file.
+            var bytes = RegularFile.ReadAllBytes(path) ?? throw new LevelFileException(file, "(file)", $"is missing from {directory}");
+            return LevelReader.Decode(file, bytes);
+        }
+        catch (FileRefusedException ex)
+        {
+            throw new LevelFileException(file, "(file)", ex.Reason);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -3,6 +3,7 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using System.Text;
 using Veldt.Platform.Engine.Diagnostics;
+using Veldt.Platform.Engine.Storage;
 
 namespace Veldt.Content.SettingsFile;
 
@@ -70,12 +71,18 @@ public sealed partial class Settings
         byte[] bytes;
         try
         {
-            if (!File.Exists(path))
+            var read = RegularFile.ReadAllBytes(path);
+            if (read == null)
             {
                 log.Warning($"Settings file {path} does not exist; using the built-in settings.");
                 return new Settings(path, log);
             }
-            bytes = File.ReadAllBytes(path);
+            bytes = read;
+        }
+        catch (FileRefusedException ex)
+        {
+            log.Warning($"Settings file {ex.Message}; using the built-in settings.");
+            return new Settings(path, log);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
         {

@@ -35,7 +35,7 @@ internal sealed class GamesServiceStore
     public static GamesServiceStore Open(string dataDirectory, Log log)
     {
         var path = Path.Combine(dataDirectory, FileName);
-        var text = DurableFile.ReadAllText(path, out bool fromBackup, t => Parse(t) != null);
+        var text = DurableFile.ReadAllText(path, out bool fromBackup, t => Parse(t) != null, r => log.Warning($"Game service file {r.Message}; it is not read"));
         if (text != null)
         {
             if (fromBackup) log.Warning($"Game service file {path} was unreadable; using its backup.");
@@ -129,6 +129,8 @@ internal sealed class GamesServiceStore
 
     static void TryCopy(string from, string to)
     {
+        // Only a regular file is copied: a pipe in its place would be waited on for ever.
+        if (RegularFile.Refusal(from) != null) return;
         try { File.Copy(from, to, overwrite: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

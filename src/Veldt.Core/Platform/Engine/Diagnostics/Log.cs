@@ -39,16 +39,21 @@ public sealed class Log : IDisposable
 
     internal void UseClock(Func<double> realTime) => _time = realTime;
 
-    /// <summary>Sends every following line to <paramref name="path"/> too (created or truncated).</summary>
+    /// <summary>
+    /// Sends every following line to <paramref name="path"/> too, added to its end (the file and its folder are
+    /// created when absent; the command line checks its --log before, and refuses a folder that is not there).
+    /// Anything but a regular file is refused (<see cref="Storage.FileRefusedException"/>).
+    /// </summary>
     public void AttachFile(string path)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (!string.IsNullOrEmpty(dir) && !Directory.Exists(full)) Directory.CreateDirectory(dir);
+        var stream = Storage.RegularFile.OpenToAppend(full);
         lock (_gate)
         {
             _file?.Dispose();
-            _file = new StreamWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false), 1 << 16);
+            _file = new StreamWriter(stream, new UTF8Encoding(false), 1 << 16);
         }
     }
 

@@ -6,10 +6,18 @@ namespace Veldt.Platform.Engine.Storage;
 /// Writes files so that a crash or a full disk never leaves a torn one: the new content goes to a uniquely
 /// named temporary file beside the target, is flushed to disk, the previous file is kept as "name.bak",
 /// and one rename puts the new file in place. Readers fall back to the backup when the main file is unusable.
+/// A temporary's name carries the writing process's number ("a.bin.tmp-4242-0123abcd"), so a sweep can tell
+/// a write in progress in another process from one a crash abandoned.
 /// </summary>
 public static class DurableFile
 {
     public const string TempMarker = ".tmp-";
+
+    /// <summary>A temporary this old is abandoned whoever wrote it (a write takes milliseconds; a process number may be reused).</summary>
+    public static readonly TimeSpan StaleAfter = TimeSpan.FromHours(1);
+
+    // Temporaries this process is writing now, which its own sweeps leave alone.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> InFlight = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Writes <paramref name="text"/> as UTF-8 (no byte-order mark). Throws on failure; the old file stays.
@@ -31,15 +39,19 @@ public static class DurableFile
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
         var temp = UniqueTemp(full);
-        string? backupTemp = null;
+        // The backup's temporary while it exists (cleared once renamed), and under which name it was registered.
+        string? backupTemp = null, backupRegistered = null;
+        InFlight[temp] = 0;
         try
         {
             WriteFlushed(temp, bytes);
             afterStep?.Invoke("written");
-            if (backupCurrent && File.Exists(full))
+            // Only a regular file is copied: copying a pipe put in its place would wait for a writer forever.
+            if (backupCurrent && File.Exists(full) && RegularFile.Refusal(full, long.MaxValue) == null)
             {
                 // Keep the last good file: a main file that reads back damaged falls back to it.
-                backupTemp = UniqueTemp(full + ".bak");
+                backupTemp = backupRegistered = UniqueTemp(full + ".bak");
+                InFlight[backupTemp] = 0;
                 File.Copy(full, backupTemp, overwrite: false);
                 using (var bfs = new FileStream(backupTemp, FileMode.Open, FileAccess.ReadWrite))
                     bfs.Flush(flushToDisk: true);
@@ -57,9 +69,14 @@ public static class DurableFile
             if (backupTemp != null) TryDelete(backupTemp);
             throw;
         }
+        finally
+        {
+            InFlight.TryRemove(temp, out _);
+            if (backupRegistered != null) InFlight.TryRemove(backupRegistered, out _);
+        }
     }
 
-    static string UniqueTemp(string full) => full + TempMarker + Guid.NewGuid().ToString("N")[..12];
+    static string UniqueTemp(string full) => full + TempMarker + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8];
 
     static void WriteFlushed(string path, byte[] bytes)
     {
@@ -104,35 +121,45 @@ public static class DurableFile
     }
 
     /// <summary>
-    /// Reads the file, or its backup when the file is missing, empty, all zero bytes or rejected by
-    /// <paramref name="isUsable"/>. Returns null when neither is usable; <paramref name="fromBackup"/> says which was read.
+    /// Reads the file, or its backup when the file is missing, empty, all zero bytes, not a regular file, too
+    /// large or rejected by <paramref name="isUsable"/>. Returns null when neither is usable; <paramref name="fromBackup"/>
+    /// says which was read. <paramref name="refused"/> hears of each file refused unread, with the reason.
     /// </summary>
-    public static string? ReadAllText(string path, out bool fromBackup, Func<string, bool>? isUsable = null)
+    public static string? ReadAllText(string path, out bool fromBackup, Func<string, bool>? isUsable = null, Action<FileRefusedException>? refused = null)
     {
         fromBackup = false;
-        var main = TryRead(path, isUsable);
+        var main = TryRead(path, isUsable, refused);
         if (main != null) return main;
-        var backup = TryRead(path + ".bak", isUsable);
+        var backup = TryRead(path + ".bak", isUsable, refused);
         if (backup != null) fromBackup = true;
         return backup;
     }
 
-    static string? TryRead(string path, Func<string, bool>? isUsable)
+    static string? TryRead(string path, Func<string, bool>? isUsable, Action<FileRefusedException>? refused)
     {
         try
         {
-            if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length == 0 || Array.TrueForAll(bytes, b => b == 0)) return null;
+            var bytes = RegularFile.ReadAllBytes(path);
+            if (bytes == null || bytes.Length == 0 || Array.TrueForAll(bytes, b => b == 0)) return null;
             var text = new UTF8Encoding(false, false).GetString(bytes);
             if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
             return isUsable == null || isUsable(text) ? text : null;
+        }
+        catch (FileRefusedException ex)
+        {
+            refused?.Invoke(ex);
+            return null;
         }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
     }
 
-    /// <summary>Deletes temporary files left by writes that a crash interrupted. Returns how many.</summary>
+    /// <summary>
+    /// Deletes the temporary files in <paramref name="directory"/> that writes abandoned: those whose writing
+    /// process has ended, those of this process that no write of it holds, those named without a process
+    /// (an older writer's), and any older than <see cref="StaleAfter"/>. A temporary another running process is
+    /// writing is left alone. Returns how many were deleted.
+    /// </summary>
     public static int SweepTemporaries(string directory)
     {
         int n = 0;
@@ -141,10 +168,39 @@ public static class DurableFile
             if (!Directory.Exists(directory)) return 0;
             foreach (var f in Directory.EnumerateFiles(directory, "*" + TempMarker + "*"))
             {
+                if (!Abandoned(f)) continue;
                 try { File.Delete(f); n++; } catch (IOException) { } catch (UnauthorizedAccessException) { }
             }
         }
         catch (IOException) { } catch (UnauthorizedAccessException) { }
         return n;
+    }
+
+    static bool Abandoned(string path)
+    {
+        if (InFlight.ContainsKey(path)) return false;
+        try
+        {
+            if (DateTime.UtcNow - File.GetLastWriteTimeUtc(path) > StaleAfter) return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+        var name = Path.GetFileName(path);
+        var rest = name.AsSpan(name.LastIndexOf(TempMarker, StringComparison.Ordinal) + TempMarker.Length);
+        int dash = rest.IndexOf('-');
+        if (dash <= 0 || !int.TryParse(rest[..dash], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)) return true;
+        return pid == Environment.ProcessId || !IsRunning(pid);
+    }
+
+    static bool IsRunning(int pid)
+    {
+        if (OperatingSystem.IsLinux()) return Directory.Exists("/proc/" + pid);
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
     }
 }

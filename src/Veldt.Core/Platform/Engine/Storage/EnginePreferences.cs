@@ -84,7 +84,7 @@ public sealed class EnginePreferences
     Dictionary<string, (char, string)> Read()
     {
         var table = new Dictionary<string, (char, string)>(StringComparer.Ordinal);
-        var text = DurableFile.ReadAllText(_path, out bool fromBackup, IsWhole);
+        var text = DurableFile.ReadAllText(_path, out bool fromBackup, IsWhole, r => _log.Warning($"Preferences file {r.Message}; it is not read"));
         if (text != null)
         {
             if (fromBackup)
@@ -96,7 +96,7 @@ public sealed class EnginePreferences
             return table;
         }
         // Neither file is whole: keep whatever lines of either still read, the main file's first.
-        var partial = DurableFile.ReadAllText(_path, out fromBackup);
+        var partial = DurableFile.ReadAllText(_path, out fromBackup, refused: null);
         if (partial == null)
         {
             if (File.Exists(_path)) _log.Warning($"Preferences file {_path} is damaged and has no usable backup; using the defaults");
