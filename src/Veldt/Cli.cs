@@ -76,6 +76,7 @@ public static class Cli
         Seed = cl.Seed,
         Strict = cl.Strict,
         Headless = cl.Headless,
+        KillCamera = !cl.Headless,
         DataDirectory = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : DataPaths.DefaultDataDirectory(env),
         NoDataDirectoryReason = cl.DataDir != null ? null : DataPaths.HomeProblem(env),
         LogFile = cl.LogFile,

@@ -67,6 +67,9 @@ public sealed class GameHost : IDisposable
     readonly DataDirectoryLock? _lock;
     string? _scratch;
 
+    // The world's kill camera, found once: the host plays it in place of the world's frames.
+    Hunt.FieldCraft.KillCamera? _killCamera;
+
     public HostOptions Options { get; }
     public World World { get; }
     public Log Log { get; }
@@ -116,6 +119,8 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void Start()
     {
+        _killCamera = Hunt.FieldCraft.KillCamera.Of(World);
+        _killCamera.Enabled = Options.KillCamera;
         if (Options.AutoHunt) Hunter = new Hunt.AutoHunter();
         if (Options.Press.Count > 0) Presser = new ButtonPresser(Options.Press);
         if (Options.AutoPlay) AutoPlayer = new AutoPlayer();
@@ -136,6 +141,13 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Step(float deltaTime)
     {
+        // A kill playing again takes the frame: the hunt, its hunter and its recording wait, so they see the same
+        // frames with the kill camera as without it.
+        if (_killCamera is { Holding: true })
+        {
+            _killCamera.Play(deltaTime);
+            return;
+        }
         if (Hunter != null)
         {
             // An ad over the hunt is closed first, as a player would; the hunter lets go of the controls meanwhile.

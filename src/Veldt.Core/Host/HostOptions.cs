@@ -50,6 +50,12 @@ public sealed class HostOptions
     /// <summary>Start straight in a hunt, "level:N" or "endless:easy|medium|hard".</summary>
     public string? Play { get; init; }
 
+    /// <summary>
+    /// The x-ray kill camera plays kills again (as the player's option asks): on in a window, off in a run without one,
+    /// where no one would see it.
+    /// </summary>
+    public bool KillCamera { get; init; }
+
     /// <summary>Hand the player to the built-in hunter.</summary>
     public bool AutoHunt { get; init; }
 

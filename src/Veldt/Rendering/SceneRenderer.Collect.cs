@@ -46,7 +46,7 @@ public sealed unsafe partial class SceneRenderer
 
         foreach (var r in world.FindAll<MeshRenderer>())
         {
-            if (!r.Enabled || r.Mesh == null) continue;
+            if (!r.Enabled || r.Mesh == null || IsHidden(r.Object)) continue;
             if (r.PatchSize > 0 && !r.ViewModel)
             {
                 AddPatches(r, view, frustum, ref stats);

@@ -56,16 +56,19 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _frame++;
         var rs = world.Render;
         var camera = Camera.Main(world);
+        // A moment shown again (the kill camera) takes the place of the camera's view.
+        var xray = XRayShot.Showing(world);
+        _hidden = xray?.Hidden;
         // A scene whose camera is switched off for a moment (the pause screen puts the player away) keeps
         // its last view behind the screens instead of going blank.
         ViewSetup? held = camera == null && _lastView.HasValue && _lastViewScene == world.LoadCount ? _lastView : null;
-        if (!rs.DrawWorld || (camera == null && held == null) || width <= 0 || height <= 0)
+        if (!rs.DrawWorld || (camera == null && held == null && xray == null) || width <= 0 || height <= 0)
         {
             Raylib.ClearBackground(ToColor(rs.Background));
             Stats = default;
             return;
         }
-        var view = Limit(held ?? ViewSetup.Of(camera!, width / (float)height));
+        var view = Limit(xray != null ? XRayView(xray, camera, width / (float)height) : held ?? ViewSetup.Of(camera!, width / (float)height));
         _lastView = view;
         _lastViewScene = world.LoadCount;
         var frustum = new Frustum(view.View * view.Projection);
@@ -96,7 +99,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         DrawTranslucent(view, ref stats);
         Raylib.EndMode3D();
 
-        if (_viewModels.Count > 0)
+        if (xray != null) DrawXRay(xray, cam3, view, width, height, ref stats);
+        else if (_viewModels.Count > 0)
         {
             // The weapon gets a near plane of its own so it can sit right in front of the eye.
             Rlgl.SetClipPlanes(0.01, view.Far);
@@ -152,5 +156,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (_warmTarget is { } target) Raylib.UnloadRenderTexture(target);
         Raylib.UnloadShader(_sky);
         Raylib.UnloadShader(_shadow);
+        DisposeXRay();
     }
 }

@@ -41,8 +41,11 @@ public sealed unsafe partial class UiRenderer : IDisposable
     {
         _p.Clear();
         float s = MathF.Min(screen.X / 1280f, screen.Y / 720f);
+        // While a moment is shown again (the kill camera), its overlay is the whole interface.
+        var only = Veldt.Platform.Engine.Rendering.XRayShot.Showing(world)?.Overlay;
         foreach (var e in world.Ui.DrawList())
         {
+            if (only != null && !Under(e.Object, only)) continue;
             float scale = world.Ui.ScaleOf(e);
             var (min, size) = e.Rect.Resolve(screen, scale);
             float es = s * scale;
@@ -144,5 +147,11 @@ public sealed unsafe partial class UiRenderer : IDisposable
         Raylib.MemFree(_material.Maps);
         Raylib.UnloadTexture(_atlas);
         Raylib.UnloadShader(_shader);
+    }
+
+    static bool Under(Veldt.Platform.Engine.Scene.SceneObject o, Veldt.Platform.Engine.Scene.SceneObject root)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == root) return true;
+        return false;
     }
 }

@@ -64,6 +64,25 @@ public class OptionScreensTests
     }
 
     [Fact]
+    public void The_kill_camera_row_steps_vital_shots_every_kill_never_and_the_hunts_recorder_follows()
+    {
+        using var rig = new FrontEndRig();
+        var a = rig.Screen<AccessibilityMenuController>("Access");
+        a.killCameraText = T(rig, a.Transform);
+        var recorder = rig.Node("Recorder").Add<Veldt.Hunt.FieldCraft.KillCameraRecorder>();
+        rig.Show(a);
+        Assert.Equal("VITAL SHOTS", a.killCameraText.Text);
+        a.KillCameraNext();
+        Assert.Equal("NEVER", a.killCameraText.Text);
+        a.KillCameraNext();
+        Assert.Equal("EVERY KILL", a.killCameraText.Text);
+        Assert.Equal(KillCameraMode.EveryKill, PlayerOptions.For(new World(new WorldOptions { DataDirectory = rig.T.DataDirectory })).KillCamera);
+        a.KillCameraPrevious();
+        Assert.Equal("NEVER", a.killCameraText.Text);
+        Assert.Equal(KillCameraMode.Never, recorder.Mode);
+    }
+
+    [Fact]
     public void The_options_screen_follows_a_full_screen_change_made_by_F11_while_it_is_open()
     {
         using var rig = new FrontEndRig();

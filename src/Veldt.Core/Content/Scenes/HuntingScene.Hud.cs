@@ -28,6 +28,7 @@ public static partial class HuntingScene
 
         BuildSights(world, hud);
         BuildFieldGlass(world, hud);
+        BuildKillCard(world, hud);
         BuildTutorial(world, hud);
         BuildCaptions(world, hud);
         return new HudParts(minimap);
@@ -75,6 +76,39 @@ public static partial class HuntingScene
         var sense = Line("RangeSense", 102, 17);
         hud.Add<FieldGlass>(g => { g.view = view; g.distanceText = distance; g.speciesText = species; g.senseText = sense; });
         world.Create("SenseRings").Add<SenseRings>();
+    }
+
+    /// <summary>
+    /// The kill card at the right of the view after each kill (species and grade, distance and weapon, the part entered
+    /// and the organs passed), and the kill camera's overlay with the same words, shown alone while a kill plays again.
+    /// </summary>
+    static void BuildKillCard(World world, SceneObject hud)
+    {
+        var card = world.Create("KillCard", hud.Transform, active: false);
+        var ink = Color32.Hex(0xF4F0E6);
+        card.Add<UiImage>(i => { i.Rect = UiRect.Centered(430, 30, 360, 132); i.Shape = ImageShape.RoundedRectangle; i.Color = Color32.Hex(0x101612, 205); });
+        var bar = world.Create("KillGradeBar", card.Transform).Add<UiImage>(i => { i.Rect = UiRect.Centered(262, 30, 8, 112); i.Shape = ImageShape.Rectangle; });
+        UiText Line(SceneObject parent, string name, UiRect rect, float size, Color32 colour, TextAlign align = TextAlign.Left) =>
+            world.Create(name, parent.Transform).Add<UiText>(t => { t.Rect = rect; t.FontSize = size; t.Color = colour; t.Align = align; });
+        var title = Line(card, "KillSpecies", UiRect.Centered(440, -10, 320, 32), 28, ink);
+        var grade = Line(card, "KillGrade", UiRect.Centered(440, 20, 320, 26), 20, Color32.Hex(0xF2C14A));
+        var shot = Line(card, "KillShot", UiRect.Centered(440, 48, 320, 24), 18, ink);
+        var wound = Line(card, "KillWound", UiRect.Centered(440, 72, 320, 22), 16, Color32.Hex(0xC9C4B6));
+
+        var overlay = world.Create("KillCamera", hud.Transform, active: false);
+        overlay.Add<UiImage>(i => { i.Rect = UiRect.TopLeft(0, 0, 1280, 64); i.Shape = ImageShape.Rectangle; i.Color = Color32.Hex(0x000000, 150); });
+        Line(overlay, "KillCameraLabel", UiRect.TopLeft(28, 14, 300, 36), 26, Color32.Hex(0x7FE3FF)).Text = "X-RAY KILL CAM";
+        var camTitle = Line(overlay, "KillCameraTitle", UiRect.TopLeft(340, 16, 900, 34), 24, ink, TextAlign.Right);
+        overlay.Add<UiImage>(i => { i.Rect = new UiRect(new Vector2(0, 1), new Vector2(0, -60), new Vector2(1280, 60), Vector2.Zero); i.Shape = ImageShape.Rectangle; i.Color = Color32.Hex(0x000000, 150); });
+        var camWound = Line(overlay, "KillCameraWound", new UiRect(new Vector2(0, 1), new Vector2(28, -46), new Vector2(900, 30), Vector2.Zero), 20, ink);
+        Line(overlay, "KillCameraSkip", new UiRect(new Vector2(1, 1), new Vector2(-28, -46), new Vector2(320, 30), new Vector2(1, 0)), 18, Color32.Hex(0xC9C4B6), TextAlign.Right).Text = "any key to skip";
+
+        hud.Add<KillCard>(k =>
+        {
+            k.card = card; k.gradeBar = bar; k.titleText = title; k.gradeText = grade; k.shotText = shot; k.woundText = wound;
+            k.cameraTitle = camTitle; k.cameraWound = camWound;
+        });
+        hud.Add<KillCameraRecorder>(r => r.overlay = overlay);
     }
 
     /// <summary>The tutorial's hint pointers over the HUD's controls, for mouse and keyboard.</summary>

@@ -130,6 +130,7 @@ public sealed partial class ScreenHierarchy
         a.crosshairColourText = rows.Choice("CrosshairColour", "CROSSHAIR COLOUR", a.CrosshairColourPrevious, a.CrosshairColourNext);
         a.crosshairSwatch = rows.Beside("CrosshairSwatch", new Vector2(40, 28), ImageShape.RoundedRectangle, Color32.White);
         (a.crosshairSizeText, a.crosshairSizeBar) = rows.Slider("CrosshairSize", "CROSSHAIR SIZE", a.CrosshairSizeDown, a.CrosshairSizeUp);
+        a.killCameraText = rows.Choice("KillCamera", "KILL CAMERA", a.KillCameraPrevious, a.KillCameraNext);
 
         // What the map's marks mean: they differ by shape as well as colour.
         float y = rows.Y + 6;

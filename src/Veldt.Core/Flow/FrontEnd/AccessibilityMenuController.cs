@@ -6,7 +6,8 @@ namespace Veldt.Flow.FrontEnd;
 
 /// <summary>
 /// The reading aids: captions of the sounds that matter (on or off), the interface scale over a hunt, and the
-/// crosshair's style, colour and size, with a crosshair drawn as it will look. Each change is saved at once.
+/// crosshair's style, colour and size, with a crosshair drawn as it will look; and which kills the x-ray kill camera
+/// plays again (every kill, vital shots, never). Each change is saved at once.
 /// </summary>
 public class AccessibilityMenuController : PlayerOptionsScreen
 {
@@ -18,6 +19,7 @@ public class AccessibilityMenuController : PlayerOptionsScreen
     public UiImage? crosshairSwatch;
     public UiText? crosshairSizeText;
     public UiImage? crosshairSizeBar;
+    public UiText? killCameraText;
 
     /// <summary>A crosshair shown as the options draw it; its rectangle's size is its size at 1.</summary>
     public UiImage? crosshairPreview;
@@ -26,6 +28,7 @@ public class AccessibilityMenuController : PlayerOptionsScreen
     public static readonly float[] UiScales = { 0.75f, 0.85f, 1f, 1.1f, 1.25f, 1.5f };
     public static readonly float[] CrosshairSizes = { 0.5f, 0.75f, 1f, 1.25f, 1.5f, 2f };
     static readonly CrosshairStyle[] Styles = Enum.GetValues<CrosshairStyle>();
+    static readonly KillCameraMode[] KillCameraModes = Enum.GetValues<KillCameraMode>();
 
     public void ToggleCaptions() => Change(o => o.Access.Captions = !o.Access.Captions);
     public void UiScaleUp() => Change(o => o.Access.UiScale = OptionSteps.Up(UiScales, o.Access.UiScale));
@@ -37,6 +40,17 @@ public class AccessibilityMenuController : PlayerOptionsScreen
         (o.Access.CrosshairColourIndex + AccessOptions.CrosshairColours.Count - 1) % AccessOptions.CrosshairColours.Count);
     public void CrosshairSizeUp() => Change(o => o.Access.CrosshairSize = OptionSteps.Up(CrosshairSizes, o.Access.CrosshairSize));
     public void CrosshairSizeDown() => Change(o => o.Access.CrosshairSize = OptionSteps.Down(CrosshairSizes, o.Access.CrosshairSize));
+
+    public void KillCameraNext() => Change(o => o.KillCamera = Cycle(KillCameraModes, o.KillCamera, +1));
+    public void KillCameraPrevious() => Change(o => o.KillCamera = Cycle(KillCameraModes, o.KillCamera, -1));
+
+    /// <summary>What the screen calls a kill camera setting.</summary>
+    public static string Name(KillCameraMode m) => m switch
+    {
+        KillCameraMode.EveryKill => "EVERY KILL",
+        KillCameraMode.Never => "NEVER",
+        _ => "VITAL SHOTS",
+    };
 
     /// <summary>What the screen calls a crosshair style.</summary>
     public static string Name(CrosshairStyle s) => s switch
@@ -57,5 +71,6 @@ public class AccessibilityMenuController : PlayerOptionsScreen
         if (crosshairSwatch != null) crosshairSwatch.Color = a.CrosshairColour;
         Show(crosshairSizeText, crosshairSizeBar, Number(a.CrosshairSize * 100, "0") + "%", OptionSteps.Fraction(CrosshairSizes, a.CrosshairSize));
         if (crosshairPreview != null) CrosshairLook.Dress(crosshairPreview, a, PreviewSize);
+        Show(killCameraText, Name(Options.KillCamera));
     }
 }

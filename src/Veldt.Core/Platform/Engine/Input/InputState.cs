@@ -75,6 +75,27 @@ public sealed class InputState
         return null;
     }
 
+    /// <summary>Any key, mouse button or pad button went down this frame.</summary>
+    public bool AnyWentDown()
+    {
+        for (int k = 1; k < _down.Length; k++) if (WentDown((Key)k)) return true;
+        for (int b = 0; b < _mouse.Length; b++) if (WentDown((MouseButton)b)) return true;
+        for (int b = 0; b < _pad.Length; b++) if (WentDown((PadButton)b)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Lets what was done since the last frame pass without a frame: what is held now counts as held before too, and
+    /// taps and the look and wheel movement gathered are dropped. For the moments the world does not step (a replay
+    /// shown in its place), so nothing done meanwhile reaches the game as a press or a turn.
+    /// </summary>
+    public void Swallow()
+    {
+        EndFrame();
+        _lookAccum = Vector2.Zero;
+        _wheelAccum = 0;
+    }
+
     /// <summary>A press and release within one frame (a tap), seen as going down this frame.</summary>
     public void Tap(Key key) => _pressedQueued[(int)key] = true;
 
