@@ -66,7 +66,9 @@ public static class OutputPaths
         if (cl.Settings != null && Same(target, Resolve(cl.Settings))) return "the settings file";
         if (options.LevelsDirectory != null && Inside(target, Resolve(options.LevelsDirectory))) return "in the levels folder";
         if (option != "--screenshot" && cl.Screenshot != null && Same(target, Resolve(cl.Screenshot))) return "the screenshot";
-        if (Inside(target, Resolve(AppContext.BaseDirectory))) return "in the game's program folder";
+        // Beside the program a new log is harmless; a file already there is the program's own (or an earlier log).
+        if (Inside(target, Resolve(AppContext.BaseDirectory)) && File.Exists(target) && !target.EndsWith(".log", StringComparison.OrdinalIgnoreCase))
+            return "one of the game's program files";
         return null;
     }
 

@@ -47,6 +47,7 @@ public sealed class CommandLineHostileTests : IDisposable
         { "--log PIPE", 2, "--log: cannot write to PIPE: is a named pipe, not a regular file" },
         { "--log /dev/zero", 2, "is a device, not a regular file" },
         { "--log DIR/settings.json --settings DIR/settings.json", 2, "--log: DIR/settings.json is the settings file" },
+        { "--log PROGRAM/veldt.dll", 2, "--log: PROGRAM/veldt.dll is one of the game's program files" },
         { "--screenshot DIR/no/such/shot.png", 2, "--screenshot: cannot write to DIR/no/such/shot.png: the folder DIR/no/such does not exist" },
         { "--screenshot DIR", 2, "--screenshot: DIR is a directory" },
         { "--screenshot DATA/a.bin", 2, "--screenshot: DATA/a.bin is inside the data directory" },
@@ -61,7 +62,8 @@ public sealed class CommandLineHostileTests : IDisposable
         var pipe = Path.Combine(_dir, "pipe");
         Assert.Equal(0, mkfifo(pipe, Convert.ToInt32("644", 8)));
         File.WriteAllText(Path.Combine(_dir, "settings.json"), "{}");
-        string Fill(string s) => s.Replace("DATA", Data).Replace("DIR", _dir).Replace("PIPE", pipe);
+        string Fill(string s) => s.Replace("DATA", Data).Replace("DIR", _dir).Replace("PIPE", pipe)
+            .Replace("PROGRAM", Path.GetDirectoryName(VeldtProcess.Dll)!);
         var args = new List<string> { "--headless", "--frames", "1200", "--data-dir", Data };
         args.AddRange(line.Split(' ').Select(Fill));
 
