@@ -212,5 +212,49 @@ public static class SpeciesCatalog
             Coat = C(0xEFE9DE), Belly = C(0xE4DCCD), Accent = C(0x7A5A3C), FeetColor = C(0x3A3028), HornColor = C(0x6E6254),
             WalkPeriod = 0.85f, RunPeriod = 0.38f,
         };
+        yield return new SpeciesPlan
+        {
+            Species = Species.Wolf, DisplayName = "Wolf",
+            BodyLength = 1.2f, BodyHeight = 0.4f, BodyWidth = 0.32f, ChestFullness = 1.2f,
+            FrontLegLength = 0.64f, HindLegLength = 0.64f, LegRadius = 0.055f, LegTaper = 0.65f, Feet = FootStyle.Paw,
+            NeckLength = 0.32f, NeckRadius = 0.14f, NeckAngle = 30, HeadLength = 0.34f, HeadRadius = 0.11f, MuzzleRadius = 0.06f, HeadPitch = 18, Jaw = true,
+            EarLength = 0.12f, TailLength = 0.5f, TailRadius = 0.055f, TailDroop = 62, Crest = true,
+            Predator = true,
+            Coat = C(0x7E7A70), Belly = C(0xD3CCBC), Accent = C(0x35332F), FeetColor = C(0x9C968A),
+            WalkPeriod = 0.9f, RunPeriod = 0.38f,
+        };
+        yield return new SpeciesPlan
+        {
+            Species = Species.SnowLeopard, DisplayName = "Snow leopard",
+            BodyLength = 1.25f, BodyHeight = 0.4f, BodyWidth = 0.34f, ChestFullness = 1.15f,
+            FrontLegLength = 0.46f, HindLegLength = 0.5f, LegRadius = 0.075f, LegTaper = 0.7f, Feet = FootStyle.Paw,
+            NeckLength = 0.28f, NeckRadius = 0.13f, NeckAngle = 22, HeadLength = 0.28f, HeadRadius = 0.12f, MuzzleRadius = 0.07f, HeadPitch = 10, Jaw = true,
+            Ears = EarStyle.Round, EarLength = 0.05f, TailLength = 1.0f, TailRadius = 0.065f, TailDroop = 35,
+            Predator = true,
+            Coat = C(0xD8D4C8), Belly = C(0xF2EFE7), Accent = C(0x3A3835), FeetColor = C(0xE2DED4), Pattern = CoatPattern.Spots,
+            WalkPeriod = 1.05f, RunPeriod = 0.4f,
+        };
+        yield return new SpeciesPlan
+        {
+            Species = Species.Moose, DisplayName = "Moose",
+            BodyLength = 2.3f, BodyHeight = 0.95f, BodyWidth = 0.8f,
+            FrontLegLength = 1.15f, HindLegLength = 1.1f, LegRadius = 0.085f, LegTaper = 0.6f,
+            NeckLength = 0.55f, NeckRadius = 0.28f, NeckAngle = 22, HeadLength = 0.72f, HeadRadius = 0.19f, MuzzleRadius = 0.17f, HeadPitch = 45,
+            EarLength = 0.2f, TailLength = 0.12f, TailRadius = 0.05f, TailDroop = 20,
+            Horns = HornStyle.Antlers, HornSize = 0.9f,
+            Coat = C(0x3B2A1E), Belly = C(0x2C2018), Accent = C(0x58432E), FeetColor = C(0x9C8C78), HornColor = C(0xCDB792),
+            WalkPeriod = 1.5f, RunPeriod = 0.62f,
+        };
+        yield return new SpeciesPlan
+        {
+            Species = Species.Yak, DisplayName = "Yak",
+            BodyLength = 2.1f, BodyHeight = 0.98f, BodyWidth = 0.9f, Hump = 0.12f,
+            FrontLegLength = 0.6f, HindLegLength = 0.6f, LegRadius = 0.11f, LegTaper = 0.7f,
+            NeckLength = 0.36f, NeckRadius = 0.34f, NeckAngle = 12, HeadLength = 0.55f, HeadRadius = 0.22f, MuzzleRadius = 0.16f, HeadPitch = 50,
+            EarLength = 0.12f, TailLength = 0.65f, TailRadius = 0.05f, TailDroop = 75, TailTuft = true, Beard = true,
+            Horns = HornStyle.Bull, HornSize = 0.5f,
+            Coat = C(0x2B2420), Belly = C(0x3A2F28), Accent = C(0x6E6054), FeetColor = C(0x1E1A17), HornColor = C(0xE6DDCB),
+            WalkPeriod = 1.45f, RunPeriod = 0.58f,
+        };
     }
 }

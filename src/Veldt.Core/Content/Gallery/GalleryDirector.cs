@@ -140,8 +140,8 @@ public sealed class GalleryDirector : Behaviour
     {
         var kinds = g.Style.Id switch
         {
-            2 => new[] { Species.Deer, Species.Stag, Species.Bear, Species.Pig, Species.Deer },
-            3 => new[] { Species.Goat, Species.Stag, Species.Goat, Species.Bear, Species.Deer },
+            2 => new[] { Species.Deer, Species.Moose, Species.Wolf, Species.Stag, Species.Bear },
+            3 => new[] { Species.Goat, Species.Yak, Species.SnowLeopard, Species.Stag, Species.Goat },
             _ => new[] { Species.Zebra, Species.Elephant, Species.Giraffe, Species.Lion, Species.Zebra },
         };
         var clips = new[] { ClipNames.Graze, ClipNames.Walk, ClipNames.Idle, ClipNames.LookAround, ClipNames.Graze };

@@ -24,7 +24,12 @@ public static class GalleryScene
         };
         int k = 0;
         foreach (var s in Enum.GetValues<Species>())
-            pages.Add(new GalleryPage(SpeciesCatalog.Get(s).DisplayName, k++ % 3 + 1, s));
+        {
+            // The woodland's and the highland's own animals are shown at home; the others take the grounds in turn.
+            int ground = s switch { Species.Wolf or Species.Moose => 2, Species.SnowLeopard or Species.Yak => 3, _ => k % 3 + 1 };
+            k++;
+            pages.Add(new GalleryPage(SpeciesCatalog.Get(s).DisplayName, ground, s));
+        }
         pages.Add(new GalleryPage("Soldier", 1, Soldier: true));
         pages.Add(new GalleryPage("Weapons", 2, Weapons: true));
         return pages;

@@ -82,8 +82,22 @@ public static class LevelAnimals
             behaviour = animal.Attach((Behaviour)Activator.CreateInstance(type)!);
         if (data.Clip != null && animal.Get<ClipPlayer>() is { } player) player.PlayOnStart = data.Clip;
         animal.Add<GroundKeeper>(g => g.HalfExtent = FenceHalfExtent);
+        if (behaviour != null && ComesForThePlayer.Contains(data.Behaviour)) animal.Add<FairStart>(f => f.held = behaviour);
         return behaviour;
     }
+
+    /// <summary>The behaviours that go for the player: each is held still for the start of the hunt.</summary>
+    public static readonly IReadOnlySet<string> ComesForThePlayer = new HashSet<string>(StringComparer.Ordinal) { "WildLion" };
+
+    /// <summary>
+    /// The behaviours that attack the player: the one that goes for the player and the loops that play an attack
+    /// where they stand. None may start within <see cref="AttackerClearance"/> of the player's start.
+    /// </summary>
+    public static readonly IReadOnlySet<string> AttacksThePlayer = new HashSet<string>(StringComparer.Ordinal)
+        { "WildLion", "WildBear", "WildTiger", "WildHippo", "hippoAI" };
+
+    /// <summary>Metres that an animal which attacks the player keeps from the player's start.</summary>
+    public const float AttackerClearance = 30;
 
     /// <summary>Puts the data's authored values into the animal's behaviour; unset animation-player fields get its own player.</summary>
     public static void Bind(SceneObject animal, AnimalData data, Func<string, SceneObject?> find)

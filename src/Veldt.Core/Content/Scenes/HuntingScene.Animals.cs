@@ -23,9 +23,10 @@ public static partial class HuntingScene
     /// are on the animals' physics layer, so nothing that looks for ground stands on them.
     /// </summary>
     /// <remarks>Placed on <paramref name="ground"/>; with none (a wave's template) it stays at the origin.</remarks>
-    static SceneObject BuildAnimal(World world, AnimalData data, Transform? parent, HuntingGround? ground)
+    static SceneObject BuildAnimal(World world, AnimalData data, Transform? parent, HuntingGround? ground, int environmentId)
     {
-        var species = LevelVocabulary.SpeciesOf(data.Species) ?? Veldt.Content.AnimalModels.Species.Deer;
+        // The level names the savanna's animal; the chosen ground shows its own in its place.
+        var species = EnvironmentFauna.For(environmentId, LevelVocabulary.SpeciesOf(data.Species) ?? Veldt.Content.AnimalModels.Species.Deer);
         ulong seed = IndividualSeed(data.Name);
         var root = AnimalFactory.Build(world, species, data.Name, seed);
         if (parent != null) root.Transform.SetParent(parent, keepWorld: false);

@@ -20,6 +20,10 @@ public static partial class HuntingScene
         Species.Buffalo or Species.Bull or Species.Rhino or Species.Hippo => (SoundBank.BuffaloGrunt, s + " grunts", null, ""),
         Species.Deer or Species.Stag => (SoundBank.DeerBleat, "Deer bleats", null, ""),
         Species.Goat => (SoundBank.GoatBleat, "Goat bleats", null, ""),
+        Species.Wolf => (SoundBank.Growl, "Wolf growls", SoundBank.Growl, "Wolf snarls"),
+        Species.SnowLeopard => (null, "", SoundBank.Growl, "Snow leopard snarls"),
+        Species.Moose => (SoundBank.BuffaloGrunt, "Moose grunts", null, ""),
+        Species.Yak => (SoundBank.BuffaloGrunt, "Yak grunts", null, ""),
         _ => (null, "", null, ""),
     };
 

@@ -50,7 +50,7 @@ public static partial class HuntingScene
             var root = world.Create($"Level{k + 1}", levels.Transform, active: false);
             // Only the current level can be shown in this load, so only its animals are built.
             if (k == level)
-                LevelAnimals.Populate(world, root.Transform, data.Animals, data.Landmarks, a => BuildAnimal(world, a, root.Transform, ground), OnGround, player.Object);
+                LevelAnimals.Populate(world, root.Transform, data.Animals, data.Landmarks, a => BuildAnimal(world, a, root.Transform, ground, ground.Style.Id), OnGround, player.Object);
             levelRoots[k] = root;
             var start = world.Create($"Start{k + 1}", starts.Transform);
             start.Transform.Position = OnGround(data.Start);
@@ -61,14 +61,14 @@ public static partial class HuntingScene
 
         var goats = world.Create("Goats");
         goats.Add<WaveResupply>();
-        LevelAnimals.Populate(world, goats.Transform, content.Endless.Protected, content.Endless.Landmarks, a => BuildAnimal(world, a, goats.Transform, ground), OnGround, player.Object);
+        LevelAnimals.Populate(world, goats.Transform, content.Endless.Protected, content.Endless.Landmarks, a => BuildAnimal(world, a, goats.Transform, ground, ground.Style.Id), OnGround, player.Object);
         var waves = content.Endless.Waves;
         var templates = new Prefab?[waves.Count];
         var points = new SceneObject?[waves.Count];
         for (int k = 0; k < waves.Count; k++)
         {
             var wave = waves[k];
-            templates[k] = new Prefab(wave.Animal.Name, w => LevelAnimals.Spawnable(w, BuildAnimal(w, wave.Animal, null, ground: null), wave.Animal));
+            templates[k] = new Prefab(wave.Animal.Name, w => LevelAnimals.Spawnable(w, BuildAnimal(w, wave.Animal, null, ground: null, ground.Style.Id), wave.Animal));
             var point = world.Create($"SpawnPoint{k + 1}", goats.Transform);
             point.Transform.Position = OnGround(wave.Spawn);
             point.Transform.Rotation = MathX.Euler(0, wave.Spawn.Yaw, 0);
