@@ -65,15 +65,17 @@ public static partial class HuntingScene
         var view = world.Create("Binoculars", hud.Transform, active: false);
         view.Add<UiImage>(i => { i.Rect = UiRect.FullScreen; i.Shape = ImageShape.Binoculars; i.Color = Color32.Hex(0x050606); });
         var ink = Color32.Hex(0xEEF2E4);
+        // Beside the rangefinder's box, clear of what it is pointed at.
         UiText Line(string name, float y, float size) => world.Create(name, view.Transform).Add<UiText>(t =>
         {
-            t.Rect = UiRect.Centered(0, y, 700, size + 8);
+            t.Rect = new UiRect(new Vector2(0.5f, 0.5f), new Vector2(62, y), new Vector2(520, size + 8), new Vector2(0, 0.5f));
             t.FontSize = size;
             t.Color = ink;
+            t.Align = TextAlign.Left;
         });
-        var distance = Line("RangeDistance", 48, 30);
-        var species = Line("RangeSpecies", 78, 22);
-        var sense = Line("RangeSense", 102, 17);
+        var distance = Line("RangeDistance", -14, 30);
+        var species = Line("RangeSpecies", 16, 22);
+        var sense = Line("RangeSense", 40, 17);
         hud.Add<FieldGlass>(g => { g.view = view; g.distanceText = distance; g.speciesText = species; g.senseText = sense; });
         world.Create("SenseRings").Add<SenseRings>();
     }

@@ -61,6 +61,7 @@ public sealed class KillCard : Behaviour
         Set(cameraTitle, title + "  ·  " + GradeWords(kill.Grade));
         Set(cameraWound, ShotLine(kill) + "  ·  " + WoundLine(kill));
         if (gradeBar != null) gradeBar.Color = GradeColour(kill.Grade);
+        if (gradeText != null) gradeText.Color = GradeColour(kill.Grade);
     }
 
     protected internal override void LateStep()
