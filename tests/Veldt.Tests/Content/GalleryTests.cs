@@ -58,4 +58,40 @@ public class GalleryTests
         Assert.True(t.World.Clock.Time - before >= page.ClipSeconds * (page.Clips.Count - 2), "the page turned before its clips were shown");
         Assert.Equal(GalleryScene.Pages[4].Clips[0], director.Clip);
     }
+
+    [Theory]
+    [InlineData(4UL)]
+    [InlineData(5UL)]
+    [InlineData(8UL)]
+    public void No_plant_stands_round_an_animal_or_between_it_and_the_camera(ulong seed)
+    {
+        using var t = new TestWorld(seed: seed);
+        GalleryScene.Build(t.World);
+        t.Step();
+        var director = t.World.FindFirst<GalleryDirector>()!;
+        var at = director.Subject!.Transform.Position;
+        var camera = t.World.FindByName("Gallery camera")!.Transform.Position;
+        var a = new System.Numerics.Vector2(camera.X, camera.Z);
+        var b = new System.Numerics.Vector2(at.X, at.Z);
+        foreach (var r in t.World.FindAll<Veldt.Platform.Engine.Rendering.InstancedMeshRenderer>())
+            foreach (var m in r.Instances)
+            {
+                var p = new System.Numerics.Vector2(m.Translation.X, m.Translation.Z);
+                float along = Math.Clamp(System.Numerics.Vector2.Dot(p - a, b - a) / (b - a).LengthSquared(), 0, 1);
+                Assert.True(System.Numerics.Vector2.Distance(p, b) > 1.5f && System.Numerics.Vector2.Distance(p, a + (b - a) * along) > 0.9f,
+                    $"a {r.Mesh?.Name} stands at {p}, by the {director.Subject.Name} at {b} seen from {a}");
+            }
+    }
+
+    [Fact]
+    public void Escape_leaves_the_gallery()
+    {
+        using var t = new TestWorld(seed: 6);
+        GalleryScene.Build(t.World);
+        t.Step();
+        Assert.False(t.World.App.QuitRequested);
+        t.World.Input.Tap(Key.Escape);
+        t.Step();
+        Assert.True(t.World.App.QuitRequested);
+    }
 }

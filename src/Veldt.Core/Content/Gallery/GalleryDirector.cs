@@ -11,7 +11,11 @@ using Veldt.Platform.Engine.Ui;
 
 namespace Veldt.Content.Gallery;
 
-/// <summary>Turns the gallery's pages and clips, builds what each page shows and writes its captions.</summary>
+/// <summary>
+/// Turns the gallery's pages and clips, builds what each page shows and writes its captions (on dark bands, so they
+/// read on snow as on grass). An animal stands in the clear ground by the player's start, with the plants between it
+/// and the camera taken away, so nothing cuts into it. Escape leaves the gallery (and the program).
+/// </summary>
 public sealed class GalleryDirector : Behaviour
 {
     /// <summary>The page shown first.</summary>
@@ -35,6 +39,8 @@ public sealed class GalleryDirector : Behaviour
     {
         var cam = World.Create("Gallery camera");
         _camera = cam.Add<Camera>(c => c.FieldOfView = 50);
+        Band("Title band", 40, 134, 760);
+        Band("Hint band", 690, 30, 720);
         _title = Text("Title", 44, 40);
         _caption = Text("Clip", 28, 92);
         _hint = Text("Hint", 18, 690);
@@ -47,13 +53,24 @@ public sealed class GalleryDirector : Behaviour
         return o.Add<UiText>(t =>
         {
             t.FontSize = size;
+            t.Shadow = true;
             t.Rect = new UiRect(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(1200, size * 1.4f));
         });
     }
 
+    /// <summary>A dark, see-through band centred at <paramref name="y"/> from the top, behind captions.</summary>
+    void Band(string name, float y, float height, float width) =>
+        World.Create(name).Add<UiImage>(i =>
+        {
+            i.Rect = new UiRect(new Vector2(0.5f, 0), new Vector2(0, y + (height > 40 ? height / 2 - 30 : 0)), new Vector2(width, height));
+            i.Shape = ImageShape.RoundedRectangle;
+            i.Color = Color32.Hex(0x12161A, 150);
+        });
+
     protected internal override void FrameStep()
     {
         var input = World.Input;
+        if (input.WentDown(Key.Escape)) { World.App.Quit(); return; }
         int pages = GalleryScene.Pages.Count;
         if (input.WentDown(Key.Right)) { ShowPage((_page + 1) % pages); return; }
         if (input.WentDown(Key.Left)) { ShowPage((_page + pages - 1) % pages); return; }
@@ -84,7 +101,8 @@ public sealed class GalleryDirector : Behaviour
         if (page.Species is { } species)
         {
             var plan = SpeciesCatalog.Get(species);
-            var at = g.OnGround(0, g.PlayerStart.Z + 14);
+            // By the player's start, where no rock lies, facing back towards it.
+            var at = g.OnGround(0, g.PlayerStart.Z + 5);
             _subject = AnimalFactory.Build(World, species, plan.DisplayName, 1);
             _subject.Transform.SetParent(_stage.Transform);
             _subject.Transform.Position = at;
@@ -92,7 +110,9 @@ public sealed class GalleryDirector : Behaviour
             _subject.Transform.Rotation = MathX.Euler(0, 235, 0);
             float size = MathF.Max(plan.BodyLength + plan.NeckLength + plan.HeadLength, plan.ShoulderHeight + plan.NeckLength);
             var look = at + new Vector3(0, plan.ShoulderHeight * 0.6f, 0);
-            Aim(look + new Vector3(-size * 0.55f, size * 0.35f + 0.3f, -size * 1.35f - 1.2f), look);
+            var from = look + new Vector3(-size * 0.55f, size * 0.35f + 0.3f, -size * 1.35f - 1.2f);
+            Aim(from, look);
+            ClearPlants(at, size * 0.7f + 1.5f, from);
         }
         else if (page.Soldier)
         {
@@ -114,7 +134,7 @@ public sealed class GalleryDirector : Behaviour
             Aim(eye, eye + new Vector3(0, -0.6f, 10));
         }
         _title!.Text = page.Title;
-        _hint!.Text = $"page {index + 1} of {GalleryScene.Pages.Count}   Left/Right: page   Up/Down: clip";
+        _hint!.Text = $"page {index + 1} of {GalleryScene.Pages.Count}   Left/Right: page   Up/Down: clip   Esc: leave";
         ShowClip(0);
     }
 
@@ -126,6 +146,31 @@ public sealed class GalleryDirector : Behaviour
         var name = page.Clips[clip];
         _caption!.Text = page.Species != null || page.Soldier ? $"\"{name}\"   ({clip + 1}/{page.Clips.Count})" : page.Weapons ? "SMG, ShotGun, AK47, M4Rifle, Sniper; flash, puff, hit mark" : "from the player's start";
         _subject?.Get<ClipPlayer>()?.Play(name);
+    }
+
+    /// <summary>
+    /// Takes away the plants within <paramref name="radius"/> of <paramref name="at"/> and near the line from the camera
+    /// to it (this ground's own copies of the instances: the next build of the ground has them all).
+    /// </summary>
+    void ClearPlants(Vector3 at, float radius, Vector3 camera)
+    {
+        var a = new Vector2(camera.X, camera.Z);
+        var b = new Vector2(at.X, at.Z);
+        float Near(Vector2 p)
+        {
+            var ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(1e-4f, ab.LengthSquared()), 0, 1);
+            return Vector2.Distance(p, a + ab * t);
+        }
+        foreach (var r in _ground!.Root.GetAllInChildren<InstancedMeshRenderer>(includeInactive: true))
+        {
+            int removed = r.Instances.RemoveAll(m =>
+            {
+                var p = new Vector2(m.Translation.X, m.Translation.Z);
+                return Vector2.Distance(p, b) < radius || Near(p) < radius * 0.6f;
+            });
+            if (removed > 0) r.Version++;
+        }
     }
 
     void Aim(Vector3 from, Vector3 at)
