@@ -174,6 +174,43 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void The_armoury_says_owned_or_equipped_in_place_of_the_price_and_counts_the_coins_down_after_a_purchase()
+    {
+        DataCentre.Coins = 30000;
+        DataCentre.UnlockWeapon[1] = true;
+        DataCentre.equipedGun = 0;
+        DataCentre.Save();
+        var sounds = new List<string>();
+        World.Audio.OneShotStarted += v => sounds.Add(v.Clip.Name);
+        Settle();
+        Press("Play");
+        var shop = H.Weapons.Object;
+        var price = H.Weapons.priceLabel!;
+        string Line()
+        {
+            _r.T.Step();
+            return string.Join(",", new[] { "Price", "Owned", "Equipped" }.Where(n => (n == "Price" ? price : shop.Find(n)!).ActiveInHierarchy));
+        }
+        Press("SMG");
+        Assert.Equal("Equipped", Line());
+        Press("ShotGun");
+        Assert.Equal("Owned", Line());
+        Press("AK47");
+        Assert.Equal("Price", Line());
+
+        Press("Buy2");
+        _r.T.StepSeconds(0.3);
+        int shown = int.Parse(H.Weapons.totalCoins!.Text);
+        Assert.InRange(shown, 10001, 29999);
+        Assert.Equal("AK-47 BOUGHT", shop.Find("Bought")!.Get<UiText>()!.Text);
+        Assert.Contains("Coins", sounds);
+        _r.T.StepSeconds(1);
+        Assert.Equal("10000", H.Weapons.totalCoins!.Text);
+        Assert.Equal("Owned", Line());
+        Assert.Equal(10000, DataCentre.Coins);
+    }
+
+    [Fact]
     public void A_locked_level_cannot_be_pressed_with_the_mouse_and_an_unlocked_one_can()
     {
         Settle();

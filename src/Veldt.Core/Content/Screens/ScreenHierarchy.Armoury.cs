@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Veldt.Content.AnimalModels;
 using Veldt.Content.Geometry;
+using Veldt.Content.Sounds;
 using Veldt.Content.Weapons;
 using Veldt.Flow.FrontEnd;
 using Veldt.Platform.Engine.Animation;
@@ -59,6 +60,8 @@ public sealed partial class ScreenHierarchy
         Icon(w, coins.Transform, "Coin", "coin", new UiRect(topRight, new Vector2(-214, 56), new Vector2(40, 40)), Accent, layer);
         shop.totalCoins = Text(w, coins.Transform, "Value", "0", new UiRect(topRight, new Vector2(-110, 56), new Vector2(150, 40)), 34, layer, Ink,
             TextAlign.Right);
+        var bought = Text(w, t, "Bought", "", UiRect.Centered(330, -262, 480, 30), 24, layer, Accent);
+        coins.Add<ArmouryCoins>(c => { c.coins = shop.totalCoins; c.notice = bought; c.Sound = SoundBank.Get(SoundBank.Coins); });
 
         // The card on the right: one set of texts per weapon, shown with its model.
         var card = UiRect.Centered(330, -20, 500, 440);
@@ -71,18 +74,28 @@ public sealed partial class ScreenHierarchy
             shop.weapons.Add(weapon);
         }
 
-        // Entry 0 of the buy buttons is the price line, shown for every weapon.
+        // Entry 0 of the buy buttons is the price line, shown for every weapon; an owned one says so instead.
         var priceRow = Node(w, t, "PriceRow", active: false);
-        Text(w, priceRow.Transform, "PriceLabel", "PRICE", UiRect.Centered(180, 120, 140, 30), 22, layer, InkDim, TextAlign.Left);
-        Icon(w, priceRow.Transform, "Coin", "coin", UiRect.Centered(360, 120, 32, 32), Accent, layer);
-        var price = Text(w, priceRow.Transform, "Price", "0", UiRect.Centered(460, 120, 160, 36), 32, layer, Ink, TextAlign.Right);
+        var priceLabel = Text(w, priceRow.Transform, "PriceLabel", "PRICE", UiRect.Centered(180, 100, 140, 30), 22, layer, InkDim, TextAlign.Left);
+        var priceCoin = Icon(w, priceRow.Transform, "Coin", "coin", UiRect.Centered(360, 100, 32, 32), Accent, layer);
+        var price = Text(w, priceRow.Transform, "Price", "0", UiRect.Centered(460, 100, 160, 36), 32, layer, Ink, TextAlign.Right);
         shop.priceLabel = price.Object;
         shop.buyButtons.Add(priceRow);
+        SceneObject Badge(string name, string label, Color32 colour)
+        {
+            var b = Node(w, priceRow.Transform, name, active: false);
+            Icon(w, b.Transform, "Check", "check", UiRect.Centered(246, 100, 30, 30), colour, layer);
+            Text(w, b.Transform, "Label", label, UiRect.Centered(372, 100, 190, 36), 30, layer, colour, TextAlign.Left);
+            return b;
+        }
+        var owned = Badge("Owned", "OWNED", Ink);
+        var equipped = Badge("Equipped", "EQUIPPED", Accent);
+        priceRow.Add<ArmouryBadge>(a => { a.priceParts.AddRange(new[] { priceLabel.Object, priceCoin.Object, price.Object }); a.owned = owned; a.equipped = equipped; });
 
         var lockMark = Node(w, t, "Lock", active: false);
         // Over the showroom, above the weapon it locks.
-        LockGlyph(w, lockMark.Transform, new Vector2(-275, -200), 1.4f, layer);
-        Text(w, lockMark.Transform, "Locked", "LOCKED", UiRect.Centered(-275, -150, 200, 30), 24, layer, Color32.Hex(0xFF9A7A));
+        LockGlyph(w, lockMark.Transform, new Vector2(-200, -200), 1.4f, layer);
+        Text(w, lockMark.Transform, "Locked", "LOCKED", UiRect.Centered(-200, -150, 200, 30), 24, layer, Color32.Hex(0xFF9A7A));
         shop._lock = lockMark;
 
         var message = Text(w, t, "LockedMessage", "", UiRect.Centered(330, 236, 620, 50), 18, layer, Color32.Hex(0xFF9A7A));
@@ -92,7 +105,8 @@ public sealed partial class ScreenHierarchy
         for (int k = 1; k < WeaponSelectionController.WeaponCount; k++)
         {
             int weapon = k;
-            var buy = Button(w, t, $"Buy{k}", $"BUY  {DataCentre.WeaponPrice[k]}", UiRect.Centered(330, 170, 300, 56),
+            // Inside the card, clear of its bottom edge.
+            var buy = Button(w, t, $"Buy{k}", $"BUY  {DataCentre.WeaponPrice[k]}", UiRect.Centered(330, 150, 300, 52),
                 () => Buy(shop, weapon), layer, fontSize: 26);
             buy.Object.SetActive(false);
             shop.buyButtons.Add(buy.Object);
@@ -114,8 +128,9 @@ public sealed partial class ScreenHierarchy
             Button(w, t, selectors[k].name, TabNames[k], UiRect.Centered(x, 292, 136, 52),
                 selectors[k].pick, layer, quiet: true, fontSize: 20);
         }
-        Button(w, t, "Previous", "<", UiRect.Centered(-560, 0, 64, 96), shop.Previous, layer, quiet: true, fontSize: 44);
-        Button(w, t, "Next", ">", UiRect.Centered(10, 0, 64, 96), shop.Next, layer, quiet: true, fontSize: 44);
+        // Either side of the turning weapon, clear of it and of the soldier.
+        Button(w, t, "Previous", "<", UiRect.Centered(-395, 0, 60, 96), shop.Previous, layer, quiet: true, fontSize: 44);
+        Button(w, t, "Next", ">", UiRect.Centered(-15, 0, 60, 96), shop.Next, layer, quiet: true, fontSize: 44);
     }
 
     /// <summary>A buy button: buys when the coins reach the price; otherwise says how many are missing.</summary>
@@ -148,19 +163,22 @@ public sealed partial class ScreenHierarchy
         floor.Transform.Position = StageCentre;
         floor.Add<MeshRenderer>(r => r.Mesh = ShowroomMeshes.Get("floor", static _ => Shapes.Plane("showroom floor", 40, Color32.Hex(0x4A3A2A))));
         var plinth = w.Create("Plinth", room.Transform);
-        plinth.Transform.Position = StageCentre + new Vector3(0, 0.42f, 0);
-        plinth.Add<MeshRenderer>(r => { r.Mesh = ShowroomMeshes.Get("plinth", static _ => Shapes.Box("showroom plinth", new Vector3(0.7f, 0.84f, 0.7f), Color32.Hex(0x2E2218))); r.BlobShadow = 0.6f; });
+        plinth.Transform.Position = StageCentre + new Vector3(0, 0.44f, 0);
+        plinth.Add<MeshRenderer>(r => { r.Mesh = ShowroomMeshes.Get("plinth", static _ => Shapes.Box("showroom plinth", new Vector3(0.42f, 0.88f, 0.42f), Color32.Hex(0x2E2218))); r.BlobShadow = 0.45f; });
     }
 
+    /// <summary>Length every weapon is shown at over the stand, so the longest turns clear of the arrows and the shortest is not lost.</summary>
+    const float ShowLength = 0.82f;
+
     /// <summary>
-    /// Weapon <paramref name="k"/> turning over the stand (its mesh, centred on the turning axis and enlarged) and
-    /// the soldier beside the stand holding it, looping his ready clip.
+    /// Weapon <paramref name="k"/> turning over the stand (its mesh, centred on the turning axis and sized to
+    /// <see cref="ShowLength"/>) and the soldier beside the stand holding it, looping his ready clip.
     /// </summary>
     static void BuildWeaponModel(World w, Transform weapon, int k)
     {
         var soldier = SoldierFactory.Build(w, (WeaponKind)k, "Soldier");
         soldier.Transform.SetParent(weapon, keepWorld: false);
-        soldier.Transform.Position = StageCentre + new Vector3(1.05f, 0, 1.9f);
+        soldier.Transform.Position = StageCentre + new Vector3(1.4f, 0, 1.9f);
         // Turned towards the camera and a little towards the stand.
         soldier.Transform.Rotation = MathX.Euler(0, 200, 0);
         var anim = soldier.Get<ClipPlayer>()!;
@@ -169,11 +187,12 @@ public sealed partial class ScreenHierarchy
 
         var holder = w.Create("Model", weapon);
         holder.Transform.Position = StageCentre + new Vector3(0, 1.05f, 0);
-        holder.Transform.LocalScale = new Vector3(1.15f);
+        var mesh = WeaponModels.Weapon(k);
+        holder.Transform.LocalScale = new Vector3(ShowLength / MathF.Max(0.1f, mesh.BoundsMax.Z - mesh.BoundsMin.Z));
         holder.Add<Turntable>();
         var model = w.Create("Mesh", holder.Transform);
-        model.Transform.LocalPosition = new Vector3(0, 0, -WeaponModels.Muzzle((WeaponKind)k).Z * 0.4f);
-        model.Add<MeshRenderer>(r => r.Mesh = WeaponModels.Weapon(k));
+        model.Transform.LocalPosition = -(mesh.BoundsMin + mesh.BoundsMax) / 2;
+        model.Add<MeshRenderer>(r => r.Mesh = mesh);
     }
 
     /// <summary>The weapon's name, line and figures on the card.</summary>
