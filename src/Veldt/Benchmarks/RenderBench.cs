@@ -22,8 +22,10 @@ namespace Veldt.App;
 /// loops take turns, so a busy machine slows both alike; the ratio is what travels. A third loop draws the floor
 /// of any frame (<see cref="SceneRenderer.DrawFloor"/>: every pixel shaded once by the lit program, then the sky);
 /// `render.floor_ratio` is the busiest view's frame rate over it. The busiest view is the one that sends the most
-/// vertices, a count rather than a timing, so the choice does not move with the machine's noise. Needs a display
-/// (run it under xvfb-run).
+/// vertices, a count rather than a timing, so the choice does not move with the machine's noise. In the busiest view
+/// the weapon in hand (the M4 and both hands) and the anti-aliasing pass are then measured against the bare view:
+/// `render.hands_cost` and `render.aa_cost` are the shares of the frame rate they take. Needs a display (run it
+/// under xvfb-run).
 /// </summary>
 public sealed class RenderBench : IBenchScenario
 {
@@ -56,7 +58,9 @@ public sealed class RenderBench : IBenchScenario
         try
         {
             Raylib.SetTargetFPS(0);
-            using var scene = new SceneRenderer();
+            // The views are measured without the anti-aliasing pass, like the plain loop they are held against;
+            // what the pass costs is measured on its own (MeasureHands).
+            using var scene = new SceneRenderer { Picture = PictureSettings.Full with { AntiAliasing = false } };
             using var ui = new UiRenderer(new StrokeFont());
             (int env, double game, double plain, double floor, long vertices)? busiest = null;
             for (int env = 1; env <= 3; env++)
@@ -79,6 +83,7 @@ public sealed class RenderBench : IBenchScenario
             report.Add("render.ratio", b.game / b.plain, "", ">= 0.8 of the plain loop");
             report.Add("render.floor_fps", b.floor, "fps", "one lit, fogged quad over the view and the sky pass");
             report.Add("render.floor_ratio", b.game / b.floor, "", ">= 0.5 of the floor");
+            MeasureHands(b.env, report, scene, ui);
         }
         finally
         {
@@ -148,6 +153,69 @@ public sealed class RenderBench : IBenchScenario
         try { Directory.Delete(dir, true); } catch (IOException) { }
         Console.Error.WriteLine($"bench: environment {env}: {timing.Summary()}; {stats.DrawCalls} draw calls, {recorded.Count} recorded, {stats.Shadows} shadows, {stats.Objects} parts, {stats.Triangles} triangles, {stats.Vertices} vertices");
         return (game, plain, floor, stats);
+    }
+
+    /// <summary>
+    /// What the weapon in hand and the anti-aliasing cost in the busiest view: its frame rate bare (no weapon, no
+    /// anti-aliasing), with the M4 and both hands at the hip, and with the anti-aliasing pass on top, the three
+    /// taking turns like the loops above. The costs are the share of the frame rate each takes away.
+    /// </summary>
+    static void MeasureHands(int env, BenchReport report, SceneRenderer scene, UiRenderer ui)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "veldt-bench", Guid.NewGuid().ToString("N"));
+        using var host = new GameHost(new HostOptions
+        {
+            Headless = false, DataDirectory = dir,
+            RegisterScenes = (w, _) => w.Scenes.Add("Render bench", world => { BuildView(world, env); HoldWeapon(world); }),
+        });
+        host.Start();
+        var world = host.World;
+        var picture = scene.Picture;
+        void Frame()
+        {
+            host.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            scene.Draw(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            ui.Draw(world, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            Raylib.EndDrawing();
+        }
+        void Set(bool weapon, bool smooth)
+        {
+            foreach (var r in world.FindAll<MeshRenderer>()) if (r.ViewModel) r.Enabled = weapon;
+            scene.Picture = picture with { AntiAliasing = smooth };
+        }
+        for (int i = 0; i < 20; i++) Frame();
+        var bare = new Samples(); var held = new Samples(); var smoothed = new Samples();
+        try
+        {
+            for (int r = 0; r < report.Runs; r++)
+            {
+                Set(false, false); bare.Add(Fps(Frame));
+                Set(true, false); held.Add(Fps(Frame));
+                Set(true, true); smoothed.Add(Fps(Frame));
+            }
+        }
+        finally
+        {
+            scene.Picture = picture;
+        }
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+        report.Add("render.bare_fps", bare.Median, "fps", "the busiest view with no weapon in hand and no anti-aliasing", bare);
+        report.Add("render.hands_fps", held.Median, "fps", "with the M4 and both hands at the hip", held);
+        report.Add("render.aa_fps", smoothed.Median, "fps", "and the anti-aliasing pass", smoothed);
+        report.Add("render.hands_cost", 1 - held.Median / bare.Median, "", "share of the frame rate the weapon and hands take");
+        report.Add("render.aa_cost", 1 - smoothed.Median / held.Median, "", "share the anti-aliasing pass takes, < 0.15");
+    }
+
+    /// <summary>The M4 with both hands at the hip under the view's camera, as the hunt holds it.</summary>
+    static void HoldWeapon(World world)
+    {
+        var camera = Camera.Main(world)!;
+        var weapon = world.Create("M4Rifle", camera.Transform);
+        Veldt.Content.Scenes.HuntingScene.AddViewModel(world, weapon, Veldt.Content.Weapons.WeaponKind.M4Rifle);
+        var rest = weapon.Get<Veldt.Platform.Shooter.Weapons.WeaponViewModel>()!;
+        weapon.Transform.LocalPosition = rest.HipOffset;
+        weapon.Transform.LocalRotation = Veldt.Platform.Engine.Maths.MathX.Euler(rest.HipTurn);
     }
 
     static unsafe void Replay(SceneRenderer scene, RecordedDraw d)

@@ -20,6 +20,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly Shader _sky, _shadow;
     readonly int[] _skyLocs, _shadowLocs;
     readonly BlobShadows _shadows = new();
+    readonly AntiAliasPass _antiAlias = new();
     long _frame;
 
     public SceneRenderer()
@@ -76,6 +77,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _viewPos = view.Position;
         _frustum = frustum;
 
+        bool smoothed = Picture.AntiAliasing && _antiAlias.Begin(width, height);
         Raylib.ClearBackground(ToColor(rs.FogColor));
 
         _lit.SetFrame(rs, view.Position);
@@ -109,6 +111,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.EndMode3D();
         }
         Rlgl.SetClipPlanes(0.01, 1000);
+        if (smoothed) _antiAlias.End(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         if (_frame % 120 == 0) _cache.Sweep(_frame);
         stats.UploadedMeshes = _cache.Count;
         Stats = stats;
@@ -150,6 +153,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         _cache.Dispose();
+        _antiAlias.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
         _litSkinned.Dispose();

@@ -32,6 +32,34 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [WindowFact]
+    public void The_anti_aliasing_pass_softens_the_steps_along_edges_and_the_options_turn_it_off()
+    {
+        // Where the light jumps across two pixels, a smoothed picture has a pixel of the way between them.
+        double Ramps(bool smooth)
+        {
+            var data = Path.Combine(_dir, smooth ? "smooth" : "plain");
+            Directory.CreateDirectory(data);
+            if (!smooth) File.WriteAllText(Path.Combine(data, "prefs.txt"), "# engine preferences\nGraphics.Preset=i:3\nGraphics.AntiAliasing=i:0\n");
+            var shot = Path.Combine(_dir, (smooth ? "smooth" : "plain") + ".png");
+            using var p = VeldtProcess.StartInWindow(_dir, "--data-dir", data, "--play", "level:1", "--frames", "60", "--dt", "0.016", "--screenshot", shot);
+            Assert.True(p.WaitForExit() == 0, "exit code was not 0. stderr:\n" + p.Stderr);
+            var img = PngReader.Read(shot);
+            double Light(int x, int y) { var c = img.Pixel(x, y); return 0.3 * c.r + 0.59 * c.g + 0.11 * c.b; }
+            int steps = 0, ramps = 0;
+            for (int y = 100; y < 620; y++)
+                for (int x = 250; x < 1000; x++)
+                {
+                    double a = Light(x - 1, y), b = Light(x, y), c = Light(x + 1, y);
+                    if (Math.Abs(b - a) > 40) steps++;
+                    if (Math.Abs(c - a) > 40 && Math.Min(a, c) + 8 < b && b < Math.Max(a, c) - 8) ramps++;
+                }
+            return ramps / (double)Math.Max(1, steps);
+        }
+        double smooth = Ramps(true), plain = Ramps(false);
+        Assert.True(smooth > plain * 1.4, $"edges smoothed {smooth:0.00} against {plain:0.00} without the pass");
+    }
+
+    [WindowFact]
     public void The_program_starts_on_a_drawn_screen()
     {
         var img = Shoot(null, null, null);

@@ -50,7 +50,7 @@ public static partial class HuntingScene
             var spec = WeaponSpecs.All[k];
             var sounds = WeaponSounds(k);
             var obj = world.Create(spec.Name, holder.Transform);
-            ViewModel(world, obj, WeaponModels.Kind(k));
+            AddViewModel(world, obj, WeaponModels.Kind(k));
             var flash = world.Create("MuzzleFlash", obj.Transform, active: false);
             flash.Transform.LocalPosition = new Vector3(0, 0, GunLength(k));
             flash.Add<MeshRenderer>(r => { r.Mesh = FlashMesh; r.Unlit = true; r.ViewModel = true; });
@@ -84,7 +84,7 @@ public static partial class HuntingScene
     /// magazine, both gloved hands (the left one free to change the magazine), the red dot where the sight has one, and
     /// where the view finds its sights, rest and kick.
     /// </summary>
-    static void ViewModel(World world, SceneObject weapon, WeaponKind kind)
+    public static void AddViewModel(World world, SceneObject weapon, WeaponKind kind)
     {
         weapon.Add<MeshRenderer>(r => { r.Mesh = WeaponModels.Frame(kind); r.ViewModel = true; });
         SceneObject Part(string name, Mesh? mesh, bool unlit = false)
