@@ -36,6 +36,8 @@ public sealed partial class WindowState : IDisposable
     {
         _cl = cl;
         _raw = RawMouseButtons.TryOpen(out var why);
+        // Made with the window open (the program makes this after opening it).
+        _mapWatch = WindowMapWatch.TryOpen(out _);
         log?.Invoke(_raw != null ? "Mouse buttons: raw events of the display" : $"Mouse buttons: the window's state ({why}); a click shorter than a frame may be lost");
     }
 
@@ -53,8 +55,7 @@ public sealed partial class WindowState : IDisposable
             world.App.SetFocus(focused);
             if (!focused) input.ReleaseAll();
         }
-        // The background of a desktop: minimised or hidden, whatever has the focus.
-        world.App.SetBackground(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden());
+        FeedBackground(world);
         // Every key that went down since the last frame, also those already let go again (the polled state has
         // forgotten them). The queue is the window library's for one frame: it is emptied here every frame.
         _queuedKeys.Clear();
@@ -134,5 +135,25 @@ public sealed partial class WindowState : IDisposable
         if (_cl.Verbose) world.Log.Info($"Button down: {b}");
     }
 
-    public void Dispose() => _raw?.Dispose();
+    /// <summary>
+    /// The background of a desktop: the window minimised or hidden, whatever has the focus. A trip off the screen
+    /// that no frame saw (the window library waited in drawing meanwhile) is still told, as a going and a return.
+    /// </summary>
+    void FeedBackground(World world)
+    {
+        var watch = _mapWatch;
+        int unmaps = watch?.Unmaps ?? 0;
+        if (unmaps > _unmapsSeen) world.App.SetBackground(true);
+        _unmapsSeen = unmaps;
+        world.App.SetBackground(Raylib.IsWindowMinimized() || Raylib.IsWindowHidden() || watch is { Unmapped: true });
+    }
+
+    readonly WindowMapWatch? _mapWatch;
+    int _unmapsSeen;
+
+    public void Dispose()
+    {
+        _raw?.Dispose();
+        _mapWatch?.Dispose();
+    }
 }

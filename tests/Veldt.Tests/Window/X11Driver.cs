@@ -23,6 +23,8 @@ public sealed class X11Driver : IDisposable
     [DllImport(X11)] static extern nuint XInternAtom(IntPtr d, string name, int onlyIfExists);
     [DllImport(X11)] static extern int XSendEvent(IntPtr d, nuint w, int propagate, nint mask, byte[] ev);
     [DllImport(X11)] static extern int XMoveResizeWindow(IntPtr d, nuint w, int x, int y, uint width, uint height);
+    [DllImport(X11)] static extern int XUnmapWindow(IntPtr d, nuint w);
+    [DllImport(X11)] static extern int XMapWindow(IntPtr d, nuint w);
     [DllImport(Xtst)] static extern int XTestFakeKeyEvent(IntPtr d, uint keycode, int isPress, nuint delay);
     [DllImport(Xtst)] static extern int XTestFakeButtonEvent(IntPtr d, uint button, int isPress, nuint delay);
     [DllImport(Xtst)] static extern int XTestFakeMotionEvent(IntPtr d, int screen, int x, int y, nuint delay);
@@ -92,6 +94,27 @@ public sealed class X11Driver : IDisposable
         }
         XTestFakeKeyEvent(_display, code, 0, 0);
         XFlush(_display);
+    }
+
+    /// <summary>Takes the window off the screen, as a desktop does when it is minimised or its workspace left.</summary>
+    public void Hide(nuint window)
+    {
+        XUnmapWindow(_display, window);
+        XSync(_display, 0);
+    }
+
+    /// <summary>Puts the window back on the screen.</summary>
+    public void Show(nuint window)
+    {
+        XMapWindow(_display, window);
+        XSync(_display, 0);
+    }
+
+    /// <summary>Gives the keyboard to the desktop itself, as a click on another window would.</summary>
+    public void FocusElsewhere()
+    {
+        XSetInputFocus(_display, XDefaultRootWindow(_display), 2, 0);
+        XSync(_display, 0);
     }
 
     /// <summary>Moves and sizes the window as a player dragging it would.</summary>
