@@ -74,7 +74,14 @@ public sealed class WeaponView : Behaviour
         if (vm?.supportHand != null) _handRest[w] = (vm.supportHand.Transform.LocalPosition, vm.supportHand.Transform.LocalRotation);
     }
 
-    static WeaponViewModel Model(Weapon w) => w.Get<WeaponViewModel>() ?? Defaults;
+    readonly Dictionary<Weapon, WeaponViewModel> _models = new();
+
+    /// <summary>What the view knows of <paramref name="w"/>, looked up once per weapon.</summary>
+    WeaponViewModel Model(Weapon w)
+    {
+        if (!_models.TryGetValue(w, out var vm)) _models[w] = vm = w.Get<WeaponViewModel>() ?? Defaults;
+        return vm;
+    }
 
     /// <summary>Shows the weapon in hand and hides the others.</summary>
     void OnSelected(Weapon? selected)
@@ -195,6 +202,8 @@ public sealed class WeaponView : Behaviour
         float drop = -0.06f * tip;
         var hand = vm.supportHand;
         var magazine = vm.magazine;
+        // A weapon added after the view started listening is seen at rest the first time it comes here.
+        if ((hand != null && !_handRest.ContainsKey(w)) || (magazine != null && !_magazineRest.ContainsKey(w))) Remember(w);
         var handRest = hand != null && _handRest.TryGetValue(w, out var hr) ? hr : default;
         var magRest = magazine != null && _magazineRest.TryGetValue(w, out var mr) ? mr : default;
         if (p <= 0)
