@@ -133,6 +133,20 @@ public sealed class FairStartTests : IDisposable
     }
 
     [Fact]
+    public void The_endless_hunts_attackers_come_in_waves_clear_of_the_start()
+    {
+        var endless = LevelCatalog.Shipped.Endless;
+        var start = new Vector2(endless.Start.Position.X, endless.Start.Position.Z);
+        var attackers = endless.Waves.Where(x => LevelAnimals.AttacksThePlayer.Contains(x.Animal.Behaviour)).ToList();
+        Assert.NotEmpty(attackers);
+        foreach (var wave in attackers)
+        {
+            float d = Vector2.Distance(new Vector2(wave.Spawn.Position.X, wave.Spawn.Position.Z), start);
+            Assert.True(d >= LevelAnimals.AttackerClearance, $"{wave.Animal.Name} comes {d:0.0} m from the start");
+        }
+    }
+
+    [Fact]
     public void The_stand_in_table_names_an_animal_of_the_ground_for_every_animal_a_level_can_name()
     {
         foreach (var named in Enum.GetValues<Species>().Where(s => EnvironmentFauna.Table.ContainsKey(s)))
