@@ -49,8 +49,9 @@ public sealed class HeadlessHuntTests : IDisposable
         for (int frame = 0; frame < frames; frame++) host.Step(1f / 60);
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         Assert.Null(host.World.Failure);
-        // Before it was made garbage-free a frame of this hunt made about 2.4 KB; a per-frame string or list brings that back.
-        Assert.True(perFrame < 1024, $"a steady frame made {perFrame:0} bytes");
+        // Before it was made garbage-free a frame of this hunt made about 2.4 KB, and the replay's copy of each frame's
+        // input another 500 bytes; a per-frame string, list or copy brings that back.
+        Assert.True(perFrame < 500, $"a steady frame made {perFrame:0} bytes");
     }
 
     [Fact]

@@ -89,13 +89,13 @@ public class HudMenuController : IMenuController
         LookUpHunt();
         if (gameMaster != null)
         {
-            SetText(totalEnemies, gameMaster.enemiesKilled + "/" + gameMaster.totalEnemies);
-            SetText(targetScore, gameMaster.TargetScore.ToString());
-            SetText(currentScore, gameMaster.CurrentScore.ToString());
+            SetCount(totalEnemies, ref _killsShown, gameMaster.enemiesKilled, gameMaster.totalEnemies);
+            SetCount(targetScore, ref _targetShown, gameMaster.TargetScore);
+            SetCount(currentScore, ref _scoreShown, gameMaster.CurrentScore);
             if (Log.DebugEnabled) Log.Debug("OO" + gameMaster.CurrentScore);
         }
         if (IsAbsent(ammoText)) ammoText = World.FindFirst<AmmoReadout>();
-        if (ammoText != null) SetText(totalBullets, ammoText.AmmoCount + "/" + ammoText.ClipSize);
+        if (ammoText != null) SetCount(totalBullets, ref _ammoShown, ammoText.AmmoCount, ammoText.ClipSize);
 
         if (PauseKeys.WentDown(World.Input, _bindings)) PauseButton?.Click();
     }
@@ -179,5 +179,19 @@ public class HudMenuController : IMenuController
     static void SetText(UiText? text, string value)
     {
         if (text != null) text.Text = value;
+    }
+
+    // The counts each readout shows and the text made of them: a text is made again only when a count changed
+    // or something else wrote the readout meanwhile.
+    (int a, int b, string? text) _killsShown, _targetShown, _scoreShown, _ammoShown;
+
+    /// <summary>Shows <paramref name="a"/> (or "a/b" when <paramref name="b"/> is given) on <paramref name="text"/>.</summary>
+    static void SetCount(UiText? text, ref (int a, int b, string? text) shown, int a, int? b = null)
+    {
+        if (text == null) return;
+        int bb = b ?? int.MinValue;
+        if (shown.text != null && shown.a == a && shown.b == bb && ReferenceEquals(text.Text, shown.text)) return;
+        shown = (a, bb, b is { } some ? a + "/" + some : a.ToString());
+        text.Text = shown.text;
     }
 }

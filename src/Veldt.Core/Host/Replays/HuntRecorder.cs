@@ -38,7 +38,10 @@ public sealed class HuntRecorder
     ReplayStart? _start;
     string? _fileName;
     readonly List<ReplayFrame> _frames = new();
-    ReplayFrame? _pending;
+    // The frame under way, kept until its hash is known; the input of the frame before, whose unchanged parts it shares.
+    float _pendingDt;
+    InputFrame? _pendingInput, _lastInput;
+    string[] _pendingPresses = [];
     ulong _lastHash;
     HuntOutcome? _decided;
     int _score, _kills;
@@ -80,7 +83,12 @@ public sealed class HuntRecorder
         var due = _world.SceneDueNextStep();
         if (_start != null && due != null) Finish();
         if (due?.Name == GameScenes.HuntingSceneName) Begin("queued");
-        if (_start != null) _pending = new ReplayFrame(dt, _world.Input.Capture(), _presses.ToArray(), 0);
+        if (_start != null)
+        {
+            _pendingDt = dt;
+            _pendingInput = _lastInput = _world.Input.Capture(_lastInput);
+            _pendingPresses = _presses.Count == 0 ? [] : _presses.ToArray();
+        }
         _presses.Clear();
         _inStep = true;
     }
@@ -89,10 +97,10 @@ public sealed class HuntRecorder
     public void AfterStep()
     {
         _inStep = false;
-        if (_start == null || _pending == null) return;
+        if (_start == null || _pendingInput == null) return;
         _lastHash = StateHash.Of(_world);
-        _frames.Add(_pending with { Check = (uint)_lastHash });
-        _pending = null;
+        _frames.Add(new ReplayFrame(_pendingDt, _pendingInput, _pendingPresses, (uint)_lastHash));
+        _pendingInput = null;
         if (_decided != null) Finish();
     }
 

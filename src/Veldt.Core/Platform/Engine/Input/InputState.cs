@@ -118,13 +118,35 @@ public sealed class InputState
     }
 
     /// <summary>The input as the coming frame will read it (after every source has written into it).</summary>
-    public InputFrame Capture() => new()
+    public InputFrame Capture() => Capture(null);
+
+    /// <summary>
+    /// As <see cref="Capture()"/>, sharing what has not changed since <paramref name="last"/> (a frame captured
+    /// before, whose arrays nobody changes): an array that reads the same is <paramref name="last"/>'s, and a frame
+    /// that reads the same in every respect is <paramref name="last"/> itself, so a quiet frame makes nothing.
+    /// </summary>
+    public InputFrame Capture(InputFrame? last)
     {
-        Down = (bool[])_down.Clone(), Was = (bool[])_was.Clone(), Tapped = (bool[])_pressedQueued.Clone(),
-        Mouse = (bool[])_mouse.Clone(), MouseWas = (bool[])_mouseWas.Clone(), MouseTapped = (bool[])_mouseQueued.Clone(),
-        Look = _lookAccum, Wheel = _wheelAccum, Pointer = Pointer, ScreenSize = ScreenSize,
-        PointerLocked = PointerLocked, CloseRequested = CloseRequested,
-    };
+        var down = Same(_down, last?.Down);
+        var was = Same(_was, last?.Was);
+        var tapped = Same(_pressedQueued, last?.Tapped);
+        var mouse = Same(_mouse, last?.Mouse);
+        var mouseWas = Same(_mouseWas, last?.MouseWas);
+        var mouseTapped = Same(_mouseQueued, last?.MouseTapped);
+        if (last != null && down == last.Down && was == last.Was && tapped == last.Tapped && mouse == last.Mouse
+            && mouseWas == last.MouseWas && mouseTapped == last.MouseTapped && last.Look == _lookAccum && last.Wheel.Equals(_wheelAccum)
+            && last.Pointer == Pointer && last.ScreenSize == ScreenSize && last.PointerLocked == PointerLocked && last.CloseRequested == CloseRequested)
+            return last;
+        return new InputFrame
+        {
+            Down = down, Was = was, Tapped = tapped, Mouse = mouse, MouseWas = mouseWas, MouseTapped = mouseTapped,
+            Look = _lookAccum, Wheel = _wheelAccum, Pointer = Pointer, ScreenSize = ScreenSize,
+            PointerLocked = PointerLocked, CloseRequested = CloseRequested,
+        };
+    }
+
+    static bool[] Same(bool[] now, bool[]? before) =>
+        before != null && now.AsSpan().SequenceEqual(before) ? before : (bool[])now.Clone();
 
     /// <summary>Makes the coming frame read <paramref name="frame"/>, whatever was written before.</summary>
     public void Apply(InputFrame frame)

@@ -44,7 +44,7 @@ public sealed partial class UiSystem
         var input = _world.Input;
         foreach (var b in _world.FindAll<UiButton>()) b.Focused = false;
         if (FocusSuspended) return;
-        var order = input.PointerLocked ? new List<UiButton>() : FocusOrder();
+        var order = input.PointerLocked ? NoButtons : FocusOrder();
         if (Focused != null && !order.Contains(Focused)) Focused = null;
         if (order.Count == 0) { Focused = null; return; }
 
@@ -69,6 +69,9 @@ public sealed partial class UiSystem
         }
         if (FocusShown && Focused != null) Focused.Focused = true;
     }
+
+    // The order while the pointer is captured: read only, never added to.
+    static readonly List<UiButton> NoButtons = new();
 
     /// <summary>While true the keys walk no focus and press nothing (a screen waiting for a key to bind).</summary>
     public bool FocusSuspended { get; set; }
