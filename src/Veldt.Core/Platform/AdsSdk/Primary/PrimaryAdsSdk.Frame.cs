@@ -70,7 +70,9 @@ public sealed partial class PrimaryAdsSdk
     {
         var thrown = new List<Exception>();
         var done = new ManualResetEventSlim();
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        // A thread of its own, as a network's SDK keeps: a busy thread pool (a machine loaded with other work)
+        // could hold a queued delivery past the wait, and the events would land frames later than they were raised.
+        var network = new Thread(() =>
         {
             LastDeliveryThreadId = Environment.CurrentManagedThreadId;
             foreach (var e in batch)
@@ -79,7 +81,9 @@ public sealed partial class PrimaryAdsSdk
                 catch (Exception ex) { lock (thrown) thrown.Add(ex); }
             }
             done.Set();
-        }, null);
+        })
+        { IsBackground = true, Name = "Primary ads network" };
+        network.Start();
         if (!done.Wait(TimeSpan.FromSeconds(Math.Max(0.05, _settings.DeliveryTimeout))))
             _world.Log.Warning("Primary ads SDK: the network thread is still delivering events; the frame goes on.");
         lock (thrown) return thrown.ToList();
