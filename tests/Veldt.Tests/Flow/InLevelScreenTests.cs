@@ -411,7 +411,7 @@ public class InLevelScreenTests
     [InlineData(Key.Escape, Key.Escape)]
     [InlineData(Key.P, Key.P)]
     [InlineData(Key.Escape, Key.P)]
-    public void A_pause_key_stops_the_hunt_at_once_and_on_the_pause_screen_resumes_it(Key pause, Key resume)
+    public void A_pause_key_pauses_the_hunt_and_on_the_pause_screen_resumes_it(Key pause, Key resume)
     {
         using var r = new ScreenRig();
         r.StartHunt();
@@ -422,11 +422,14 @@ public class InLevelScreenTests
 
         r.World.Input.Tap(pause);
         r.T.Step();
-        // Frozen from the frame of the press: nothing runs behind the loading screen's pause panel.
+        // The hunt runs on behind the loading screen's pause panel, as the pause button has it.
+        Assert.Equal(1, r.World.Clock.TimeScale);
+        float atPress = gm.totalGameTime;
+        r.StepUntilShown(r.H.Pause);
         Assert.Equal(0, r.World.Clock.TimeScale);
         float left = gm.totalGameTime;
+        Assert.True(left < atPress);
         string shown = r.H.Hud.Times!.Text;
-        r.StepUntilShown(r.H.Pause);
         r.T.StepSeconds(2);
         Assert.Equal(left, gm.totalGameTime);
         Assert.False(r.World.Input.PointerLocked);

@@ -103,15 +103,10 @@ public class HudMenuController : IMenuController
     protected internal override void Deactivated() => World.Input.PointerLocked = false;
 
     /// <summary>
-    /// Bound to the pause button: the loading screen shows the pause panel next, and the hunt stops at once, so
-    /// the clock shows on the pause screen what it showed when the button was pressed and nothing moves behind
-    /// the panel that says the hunt waits.
+    /// Bound to the pause button: the loading screen shows the pause panel next. The hunt runs on behind that
+    /// panel until the pause screen freezes it; the clock never reads more on resuming than it did then.
     /// </summary>
-    public void Pause()
-    {
-        LoadingScript.Loading_Index = 2;
-        Timing.TimeScale = 0;
-    }
+    public void Pause() => LoadingScript.Loading_Index = 2;
 
     /// <summary>True while the pause button may open the pause screen (not once the hunt is ending).</summary>
     public bool CanPause => IsActiveAndEnabled && !Ending;
