@@ -9,7 +9,8 @@ namespace Veldt.Platform.Shooter.Weapons;
 /// <summary>
 /// What a bullet throws up where it lands, by the surface it struck (<see cref="IImpactSurface"/>): chips flying out
 /// and falling back (earth, snow, splinters, stone, droplets of water or blood), drawn as one instanced mesh, and a
-/// cloud that swells, rises a little and thins away. On a character the hit also leaves a wound on the struck part
+/// cloud that swells, rises a little and thins away (drawn unlit, a denser core inside a fainter shell, so it reads as a
+/// puff with a soft edge rather than a shaded solid). On a character the hit also leaves a wound on the struck part
 /// (<see cref="Wounds"/>). An effect only: it draws from the cosmetic random source, and at most
 /// <see cref="MostAtOnce"/> stand in a world, the oldest going first.
 /// </summary>
@@ -23,7 +24,7 @@ public sealed class ImpactBurst : Behaviour
 
     ImpactLook _look = null!;
     InstancedMeshRenderer? _chips;
-    MeshRenderer? _cloud;
+    MeshRenderer? _cloud, _haze;
     Vector3[] _at = Array.Empty<Vector3>(), _velocity = Array.Empty<Vector3>(), _spinAxis = Array.Empty<Vector3>();
     float[] _spin = Array.Empty<float>(), _size = Array.Empty<float>();
     double _born;
@@ -80,7 +81,11 @@ public sealed class ImpactBurst : Behaviour
         _chips = Object.Add<InstancedMeshRenderer>(r => { r.Mesh = look.Chip; r.DrawDistance = 250; });
         var cloud = World.Create("Cloud", Transform);
         cloud.Transform.LocalRotation = MathX.Euler(random.Range(0f, 90f), random.Range(0f, 90f), 0);
-        _cloud = cloud.Add<MeshRenderer>(r => { r.Mesh = look.Cloud; r.Tint = look.CloudTint; });
+        _cloud = cloud.Add<MeshRenderer>(r => { r.Mesh = look.Cloud; r.Tint = look.CloudTint; r.Unlit = true; });
+        // A thinner shell round the core, turned another way, softens the cloud's edge.
+        var haze = World.Create("Haze", Transform);
+        haze.Transform.LocalRotation = MathX.Euler(random.Range(0f, 90f), random.Range(90f, 180f), 0);
+        _haze = haze.Add<MeshRenderer>(r => { r.Mesh = look.Cloud; r.Tint = look.CloudTint; r.Unlit = true; });
         Place(0);
     }
 
@@ -125,11 +130,21 @@ public sealed class ImpactBurst : Behaviour
         {
             float k = Math.Clamp(age / _look.CloudSeconds, 0, 1);
             float grow = 1 - (1 - k) * (1 - k);
-            _cloud.Transform.LocalScale = new Vector3(_look.CloudSize * (0.35f + 0.65f * grow));
-            _cloud.Transform.LocalPosition = new Vector3(0, (0.12f + 0.25f * k) * _look.CloudSize, 0);
+            var size = _look.CloudSize * (0.35f + 0.65f * grow);
+            var at = new Vector3(0, (0.12f + 0.25f * k) * _look.CloudSize, 0);
             var tint = _look.CloudTint;
-            _cloud.Tint = tint.WithAlpha((byte)(tint.A * (1 - k) * (1 - k)));
+            float thin = (1 - k) * (1 - k);
+            _cloud.Transform.LocalScale = new Vector3(size * 0.75f);
+            _cloud.Transform.LocalPosition = at;
+            _cloud.Tint = tint.WithAlpha((byte)(tint.A * thin * 0.8f));
             _cloud.Enabled = k < 1;
+            if (_haze != null)
+            {
+                _haze.Transform.LocalScale = new Vector3(size * 1.1f);
+                _haze.Transform.LocalPosition = at;
+                _haze.Tint = tint.WithAlpha((byte)(tint.A * thin * 0.4f));
+                _haze.Enabled = k < 1;
+            }
         }
     }
 
