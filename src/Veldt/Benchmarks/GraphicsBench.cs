@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Veldt.App.Rendering;
@@ -11,7 +10,8 @@ namespace Veldt.App;
 
 /// <summary>
 /// `bench graphics`: the frame rate of each environment's start view with forty animals (the render bench's
-/// views) at the Low and at the High graphics preset, the two taking turns so a busy machine slows both alike.
+/// views) at the Low and at the High graphics preset, the two taking turns every few frames (<see cref="FrameLoops"/>) so a
+/// busy machine slows both alike.
 /// The busiest view (the slowest at High) gives the `graphics` figures. Needs a display (run it under xvfb-run).
 /// </summary>
 public sealed class GraphicsBench : IBenchScenario
@@ -20,7 +20,7 @@ public sealed class GraphicsBench : IBenchScenario
 
     public bool RunsByDefault => Window.DisplayProbe.Available(out _);
 
-    const int Frames = 60, Width = 1280, Height = 720;
+    const int Width = 1280, Height = 720;
 
     public void Run(BenchReport report)
     {
@@ -91,20 +91,10 @@ public sealed class GraphicsBench : IBenchScenario
         var high = Preset(GraphicsPreset.High);
         scene.Picture = high;
         for (int i = 0; i < 20; i++) Frame();
-        double Fps(PictureSettings picture)
-        {
-            scene.Picture = picture;
-            Frame();
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < Frames; i++) Frame();
-            return Frames / sw.Elapsed.TotalSeconds;
-        }
-        var lows = new Samples(); var highs = new Samples();
-        for (int r = 0; r < runs; r++)
-        {
-            lows.Add(Fps(low));
-            highs.Add(Fps(high));
-        }
+        var measured = FrameLoops.Measure(runs, () => { scene.Picture = low; Frame(); }, () => { scene.Picture = high; Frame(); });
+        var (lows, highs) = (measured.Rate(0), measured.Rate(1));
+        scene.Picture = high;
+        Frame();
         Console.Error.WriteLine($"bench: graphics environment {env}: Low {lows.Median:0.0} fps ({scene.Stats.DrawCalls} draw calls at High), High {highs.Median:0.0} fps");
         scene.Picture = PictureSettings.Full;
         try { Directory.Delete(dir, true); } catch (IOException) { }

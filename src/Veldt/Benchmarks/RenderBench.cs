@@ -18,14 +18,17 @@ namespace Veldt.App;
 /// <summary>
 /// `bench --render`: frames per second of the game at 1280x720 in each environment's start view with forty
 /// animals in sight and a hunt's readouts on screen, against a plain loop in the same window that draws the
-/// same meshes with the same draw calls (recorded from the game's frame) and does nothing else. The two
-/// loops take turns, so a busy machine slows both alike; the ratio is what travels. A third loop draws the floor
-/// of any frame (<see cref="SceneRenderer.DrawFloor"/>: every pixel shaded once by the lit program, then the sky);
-/// `render.floor_ratio` is the busiest view's frame rate over it. The busiest view is the one that sends the most
-/// vertices, a count rather than a timing, so the choice does not move with the machine's noise. In the busiest view
-/// the weapon in hand (the M4 and both hands) and the anti-aliasing pass are then measured against the bare view:
-/// `render.hands_cost` and `render.aa_cost` are the shares of the frame rate they take. Needs a display (run it
-/// under xvfb-run).
+/// same meshes with the same draw calls (recorded from the game's frame) and does nothing else; the ratio is what
+/// travels. A third loop draws the floor of any frame (<see cref="SceneRenderer.DrawFloor"/>: every pixel shaded
+/// once by the lit program, then the sky). The three loops of a view take turns every few frames and each rate is
+/// read from the median frame (<see cref="FrameLoops"/>); `render.floor_ratio` is the busiest view's frame rate over
+/// the floor's, compared block by block, since the floor is shaded by every core of the software rasteriser while a
+/// view's frame is mostly vertex work on one, so the floor moves with the machine's load far more than a view does.
+/// The busiest view is the one that sends the most vertices, a count rather than a timing, so the choice does not
+/// move with the machine's noise; each view reports what it sends of each kind (ground, scenery, plants, animals).
+/// In the busiest view the weapon in hand (the M4 and both hands) and the anti-aliasing pass are then measured
+/// against the bare view: `render.hands_cost` and `render.aa_cost` are the shares of the frame rate they take.
+/// Needs a display (run it under xvfb-run).
 /// </summary>
 public sealed class RenderBench : IBenchScenario
 {
@@ -34,7 +37,7 @@ public sealed class RenderBench : IBenchScenario
     /// <summary>Run with the others when a display is there to open the window on.</summary>
     public bool RunsByDefault => Window.DisplayProbe.Available(out _);
 
-    const int Frames = 90, Width = 1280, Height = 720, Animals = 40;
+    const int Width = 1280, Height = 720, Animals = 40;
 
     /// <summary>Bytes the last measured view's frame (step, draw and UI) allocated, per frame.</summary>
     static double AllocatedPerFrame;
@@ -62,19 +65,28 @@ public sealed class RenderBench : IBenchScenario
             // what the pass costs is measured on its own (MeasureHands).
             using var scene = new SceneRenderer { Picture = PictureSettings.Full with { AntiAliasing = false } };
             using var ui = new UiRenderer(new StrokeFont());
-            (int env, double game, double plain, double floor, long vertices)? busiest = null;
+            (int env, double game, double plain, double floor, double ofFloor, long vertices)? busiest = null;
             for (int env = 1; env <= 3; env++)
             {
                 var shot = report.ShotsDirectory is { } dir ? Path.Combine(dir, $"render-view-env{env}.png") : null;
-                var (game, plain, floor, stats) = Measure(env, report.Runs, scene, ui, shot);
+                var (game, plain, floor, ofFloor, stats) = Measure(env, report.Runs, scene, ui, shot);
                 report.Add($"render.env{env}.game_fps", game.Median, "fps", "", game);
                 report.Add($"render.env{env}.plain_fps", plain.Median, "fps", "", plain);
                 report.Add($"render.env{env}.floor_fps", floor.Median, "fps", "", floor);
+                report.Add($"render.env{env}.floor_ratio", ofFloor.Median, "", "the view's frame rate over the floor's, block by block", ofFloor);
                 report.Add($"render.env{env}.triangles", stats.Triangles, "", "sent in one frame");
                 report.Add($"render.env{env}.vertices", stats.Vertices, "", "sent in one frame");
                 report.Add($"render.env{env}.draws", stats.DrawCalls, "", "draw calls in one frame");
+                foreach (var kind in new[] { DrawKind.Ground, DrawKind.Scenery, DrawKind.Plants, DrawKind.Animals })
+                {
+                    var t = stats.Of(kind);
+                    var name = kind.ToString().ToLowerInvariant();
+                    report.Add($"render.env{env}.{name}.vertices", t.Vertices, "", $"of the {name}");
+                    report.Add($"render.env{env}.{name}.triangles", t.Triangles, "", $"of the {name}");
+                    report.Add($"render.env{env}.{name}.draws", t.DrawCalls, "", $"of the {name}");
+                }
                 report.Add($"render.env{env}.alloc_bytes_per_frame", AllocatedPerFrame, "B/frame", "step, scene and UI of one frame");
-                if (busiest == null || stats.Vertices > busiest.Value.vertices) busiest = (env, game.Median, plain.Median, floor.Median, stats.Vertices);
+                if (busiest == null || stats.Vertices > busiest.Value.vertices) busiest = (env, game.Median, plain.Median, floor.Median, ofFloor.Median, stats.Vertices);
             }
             var b = busiest!.Value;
             report.Add("render.environment", b.env, "", "the busiest view (most vertices)");
@@ -82,7 +94,7 @@ public sealed class RenderBench : IBenchScenario
             report.Add("render.plain_fps", b.plain, "fps");
             report.Add("render.ratio", b.game / b.plain, "", ">= 0.8 of the plain loop");
             report.Add("render.floor_fps", b.floor, "fps", "one lit, fogged quad over the view and the sky pass");
-            report.Add("render.floor_ratio", b.game / b.floor, "", ">= 0.5 of the floor");
+            report.Add("render.floor_ratio", b.ofFloor, "", ">= 0.5 of the floor");
             MeasureHands(b.env, report, scene, ui);
         }
         finally
@@ -91,7 +103,7 @@ public sealed class RenderBench : IBenchScenario
         }
     }
 
-    static (Samples game, Samples plain, Samples floor, RenderStats stats) Measure(int env, int runs, SceneRenderer scene, UiRenderer ui, string? shot)
+    static (Samples game, Samples plain, Samples floor, Samples ofFloor, RenderStats stats) Measure(int env, int runs, SceneRenderer scene, UiRenderer ui, string? shot)
     {
         var dir = Path.Combine(Path.GetTempPath(), "veldt-bench", Guid.NewGuid().ToString("N"));
         using var host = new GameHost(new HostOptions
@@ -143,16 +155,12 @@ public sealed class RenderBench : IBenchScenario
             scene.DrawFloor(world.Render, view, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             Raylib.EndDrawing();
         }
-        var game = new Samples(); var plain = new Samples(); var floor = new Samples();
-        for (int r = 0; r < runs; r++)
-        {
-            game.Add(Fps(GameFrame));
-            plain.Add(Fps(PlainFrame));
-            floor.Add(Fps(FloorFrame));
-        }
+        var measured = FrameLoops.Measure(runs, GameFrame, PlainFrame, FloorFrame);
+        var (game, plain, floor) = (measured.Rate(0), measured.Rate(1), measured.Rate(2));
+        var ofFloor = measured.Ratio(0, 2);
         try { Directory.Delete(dir, true); } catch (IOException) { }
         Console.Error.WriteLine($"bench: environment {env}: {timing.Summary()}; {stats.DrawCalls} draw calls, {recorded.Count} recorded, {stats.Shadows} shadows, {stats.Objects} parts, {stats.Triangles} triangles, {stats.Vertices} vertices");
-        return (game, plain, floor, stats);
+        return (game, plain, floor, ofFloor, stats);
     }
 
     /// <summary>
@@ -185,15 +193,11 @@ public sealed class RenderBench : IBenchScenario
             scene.Picture = picture with { AntiAliasing = smooth };
         }
         for (int i = 0; i < 20; i++) Frame();
-        var bare = new Samples(); var held = new Samples(); var smoothed = new Samples();
+        Samples bare, held, smoothed;
         try
         {
-            for (int r = 0; r < report.Runs; r++)
-            {
-                Set(false, false); bare.Add(Fps(Frame));
-                Set(true, false); held.Add(Fps(Frame));
-                Set(true, true); smoothed.Add(Fps(Frame));
-            }
+            var measured = FrameLoops.Measure(report.Runs, () => { Set(false, false); Frame(); }, () => { Set(true, false); Frame(); }, () => { Set(true, true); Frame(); });
+            (bare, held, smoothed) = (measured.Rate(0), measured.Rate(1), measured.Rate(2));
         }
         finally
         {
@@ -226,14 +230,6 @@ public sealed class RenderBench : IBenchScenario
         program.SetUnlit(d.Unlit);
         if (!d.Instanced) Raylib.DrawMesh(d.Mesh, program.Material, d.Transforms[0]);
         else fixed (Matrix4x4* p = d.Transforms) Raylib.DrawMeshInstanced(d.Mesh, program.Material, p, d.Transforms.Length);
-    }
-
-    static double Fps(Action frame)
-    {
-        frame();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++) frame();
-        return Frames / sw.Elapsed.TotalSeconds;
     }
 
     /// <summary>The environment's start view with forty animals of every species spread over the ground ahead.</summary>

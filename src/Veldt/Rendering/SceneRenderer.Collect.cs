@@ -216,8 +216,11 @@ public sealed unsafe partial class SceneRenderer
         Raylib.DrawMesh(part.Mesh, _lit.Material, Matrix4x4.Transpose(world));
         Recording?.Add(new RecordedDraw(part.Mesh, new[] { Matrix4x4.Transpose(world) }, false, tint, unlit));
         stats.DrawCalls++;
-        stats.Count(part.Mesh);
+        stats.Count(part.Mesh, 1, KindOf(part));
     }
+
+    /// <summary>What a part drawn as a mesh of the scene is, for the counts: ground patches carry their square.</summary>
+    static DrawKind KindOf(GpuMesh.Part part) => part.Cell >= 0 ? DrawKind.Ground : DrawKind.Scenery;
 
     void DrawSkinned(GpuMesh.Part part, Matrix4x4 world, SkinnedMeshRenderer r, ref RenderStats stats)
     {
@@ -227,10 +230,10 @@ public sealed unsafe partial class SceneRenderer
         Raylib.DrawMesh(part.Mesh, _litSkinned.Material, Matrix4x4.Transpose(world));
         Recording?.Add(new RecordedDraw(part.Mesh, new[] { Matrix4x4.Transpose(world) }, false, r.Tint, false, bones.ToArray()));
         stats.DrawCalls++;
-        stats.Count(part.Mesh);
+        stats.Count(part.Mesh, 1, DrawKind.Animals);
     }
 
-    void DrawMany(GpuMesh.Part part, List<Matrix4x4> worlds, Color32 tint, bool unlit, ref RenderStats stats)
+    void DrawMany(GpuMesh.Part part, List<Matrix4x4> worlds, Color32 tint, bool unlit, ref RenderStats stats, DrawKind? kind = null)
     {
         if (_scratch.Length < worlds.Count) _scratch = new Matrix4x4[Math.Max(worlds.Count, _scratch.Length * 2)];
         for (int i = 0; i < worlds.Count; i++) _scratch[i] = Matrix4x4.Transpose(worlds[i]);
@@ -240,7 +243,7 @@ public sealed unsafe partial class SceneRenderer
         Recording?.Add(new RecordedDraw(part.Mesh, _scratch[..worlds.Count], true, tint, unlit));
         stats.DrawCalls++;
         stats.Instances += worlds.Count;
-        stats.Count(part.Mesh, worlds.Count);
+        stats.Count(part.Mesh, worlds.Count, kind ?? KindOf(part));
     }
 
     readonly List<Matrix4x4> _visible = new(), _visibleFar = new();
@@ -280,8 +283,8 @@ public sealed unsafe partial class SceneRenderer
             if (far != null && d > r.FarDistance) _visibleFar.Add(m);
             else _visible.Add(m);
         }
-        if (_visible.Count > 0) foreach (var p in g.Parts) DrawMany(p, _visible, r.Tint, unlit: false, ref stats);
-        if (_visibleFar.Count > 0) foreach (var p in far!.Parts) DrawMany(p, _visibleFar, r.Tint, unlit: false, ref stats);
+        if (_visible.Count > 0) foreach (var p in g.Parts) DrawMany(p, _visible, r.Tint, unlit: false, ref stats, DrawKind.Plants);
+        if (_visibleFar.Count > 0) foreach (var p in far!.Parts) DrawMany(p, _visibleFar, r.Tint, unlit: false, ref stats, DrawKind.Plants);
     }
 
     /// <summary>Instance <paramref name="i"/>'s place in the thinning, in (0, 1]: the first ones stay longest.</summary>
