@@ -77,6 +77,7 @@ public static class Cli
         Strict = cl.Strict,
         Headless = cl.Headless,
         KillCamera = !cl.Headless,
+        WarmUpAfterFirstFrame = !cl.Headless,
         DataDirectory = cl.DataDir != null ? Path.GetFullPath(cl.DataDir) : DataPaths.DefaultDataDirectory(env),
         NoDataDirectoryReason = cl.DataDir != null ? null : DataPaths.HomeProblem(env),
         LogFile = cl.LogFile,

@@ -58,8 +58,16 @@ public sealed class GameHost : IDisposable
             : Settings.Load(options.SettingsFile, Log));
         if (options.KeepRecords && options.RegisterScenes == null && !options.Gallery) KeepRecords(origin);
         if (options.RegisterScenes != null) options.RegisterScenes(World, options);
-        else Content.Scenes.SceneBuilders.Register(World, options.LevelsDirectory);
+        else
+        {
+            _warmUpDue = options.WarmUpAfterFirstFrame;
+            Content.Scenes.SceneBuilders.Register(World, options.LevelsDirectory, warmUp: !_warmUpDue);
+        }
     }
+
+    // The content warm-up waits for the first frame (HostOptions.WarmUpAfterFirstFrame); steps run so far.
+    bool _warmUpDue;
+    long _steps;
 
     // The save file's store this host gave the game's state, taken back when the host ends.
     readonly BufferedPrefs _store;
@@ -83,7 +91,7 @@ public sealed class GameHost : IDisposable
     /// <summary>What ended the run as a failure: the world's (a strict run, a refused scene) or the press script's.</summary>
     public string? Failure => World.Failure?.Message ?? Presser?.Failure;
 
-    /// <summary>The hunting journal this host keeps, if it could be opened.</summary>
+    /// <summary>The hunting journal this host keeps (its <see cref="HuntJournal.Database"/> is null when it could not be opened).</summary>
     public HuntJournal? Journal { get; private set; }
 
     /// <summary>The recorder of every hunt's replay.</summary>
@@ -92,13 +100,14 @@ public sealed class GameHost : IDisposable
     void KeepRecords(DateTime origin)
     {
         Recorder = new HuntRecorder(World, Options, origin);
-        var db = JournalDatabase.Open(Path.Combine(World.App.DataDirectory, JournalDatabase.FileName), Log);
-        if (db != null)
-        {
-            Journal = HuntJournal.Attach(World, db);
-            Journal.EnvironmentName = id => Content.Scenery.EnvironmentStyles.For(id).Name.ToLowerInvariant();
-            Recorder.HuntBeginning = (seed, file) => Journal.Next = (seed, file);
-        }
+        // Opening the journal (the database library, the file and its checks) takes tens of milliseconds; it is done
+        // beside the start, and the journal's first write waits for it.
+        var path = Path.Combine(World.App.DataDirectory, JournalDatabase.FileName);
+        var log = Log;
+        var journal = HuntJournal.Attach(World, Task.Run(() => JournalDatabase.Open(path, log)));
+        journal.EnvironmentName = id => Content.Scenery.EnvironmentStyles.For(id).Name.ToLowerInvariant();
+        Recorder.HuntBeginning = (seed, file) => journal.Next = (seed, file);
+        Journal = journal;
         Options.CrashReporter?.NameReplay(() => Recorder.SaveInProgress());
     }
 
@@ -141,6 +150,12 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Step(float deltaTime)
     {
+        // The second step comes after the first frame was shown.
+        if (_warmUpDue && ++_steps == 2)
+        {
+            _warmUpDue = false;
+            Content.Scenes.SceneBuilders.WarmUp(World);
+        }
         // A kill playing again takes the frame: the hunt, its hunter and its recording wait, so they see the same
         // frames with the kill camera as without it.
         if (_killCamera is { Holding: true })

@@ -41,6 +41,12 @@ public sealed class HostOptions
     /// <summary>Record every hunt into a replay file and keep the hunting journal (off for a replay being played).</summary>
     public bool KeepRecords { get; init; } = true;
 
+    /// <summary>
+    /// Start making the hunts' content on the worker threads only once the first frame has been drawn (a window's run:
+    /// the window library then opens its window and makes its first picture with the machine's cores to itself).
+    /// </summary>
+    public bool WarmUpAfterFirstFrame { get; init; }
+
     /// <summary>The wall clock the world's clock starts from (a replay's own); now when not given.</summary>
     public DateTime? ClockOrigin { get; init; }
 

@@ -19,6 +19,8 @@ public sealed class HuntJournal
 {
     readonly World _world;
     JournalDatabase? _db;
+    // The database while it is still being opened beside the start; the first use waits for it.
+    Task<JournalDatabase?>? _opening;
     readonly List<ShotRow> _shots = new();
     readonly List<CharacterHit> _roundHits = new();
     readonly Dictionary<CharacterDamage, int> _hitsTaken = new();
@@ -28,10 +30,11 @@ public sealed class HuntJournal
     long _hunt = -1;
     double _startTime;
 
-    HuntJournal(World world, JournalDatabase db)
+    HuntJournal(World world, JournalDatabase? db, Task<JournalDatabase?>? opening)
     {
         _world = world;
         _db = db;
+        _opening = opening;
         var progress = ProgressEvents.Of(world);
         progress.HuntStarted += OnHuntStarted;
         progress.HuntEnded += OnHuntEnded;
@@ -41,13 +44,32 @@ public sealed class HuntJournal
     }
 
     /// <summary>Starts keeping the hunts of <paramref name="world"/> in <paramref name="db"/>.</summary>
-    public static HuntJournal Attach(World world, JournalDatabase db) => world.Services.GetOrAdd(() => new HuntJournal(world, db));
+    public static HuntJournal Attach(World world, JournalDatabase db) => world.Services.GetOrAdd(() => new HuntJournal(world, db, null));
+
+    /// <summary>
+    /// Starts keeping the hunts of <paramref name="world"/> in the database <paramref name="opening"/> gives once it is
+    /// open (null: the journal is off); the hunts' events are heard from now on and the first write waits for it.
+    /// </summary>
+    public static HuntJournal Attach(World world, Task<JournalDatabase?> opening) => world.Services.GetOrAdd(() => new HuntJournal(world, null, opening));
 
     /// <summary>The journal of <paramref name="world"/>, if it keeps one.</summary>
     public static HuntJournal? Of(World world) => world.Services.Find<HuntJournal>();
 
     /// <summary>The database written to, or null once a write failed.</summary>
-    public JournalDatabase? Database => _db;
+    public JournalDatabase? Database => Db;
+
+    JournalDatabase? Db
+    {
+        get
+        {
+            if (_opening is { } opening)
+            {
+                _opening = null;
+                _db = opening.GetAwaiter().GetResult();
+            }
+            return _db;
+        }
+    }
 
     /// <summary>Names an environment choice of the store for the hunt's row.</summary>
     public Func<int, string> EnvironmentName { get; set; } = static id => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -172,7 +194,7 @@ public sealed class HuntJournal
 
     bool Write(Action<JournalDatabase> write)
     {
-        var db = _db;
+        var db = Db;
         if (db == null) return false;
         try
         {
@@ -192,7 +214,7 @@ public sealed class HuntJournal
     public void Close()
     {
         if (_hunt >= 0) OnHuntEnded(HuntOutcome.Left, 0);
-        _db?.Dispose();
+        Db?.Dispose();
         _db = null;
     }
 

@@ -58,6 +58,36 @@ public sealed class JournalTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_journal_still_opening_when_a_hunt_starts_keeps_the_hunt_and_one_that_never_opens_is_off(bool opens)
+    {
+        using var t = new TestWorld(gameStore: true);
+        var progress = Veldt.Common.ProgressEvents.Of(t.World);
+        // The database is opened only once the hunt has begun, so the journal's first write must wait for it.
+        using var begun = new ManualResetEventSlim();
+        progress.HuntStarted += begun.Set;
+        var journal = HuntJournal.Attach(t.World, Task.Run(() =>
+        {
+            begun.Wait();
+            return opens ? JournalDatabase.Open(DbPath, t.Log) : null;
+        }));
+        progress.RaiseHuntStarted();
+        progress.RaiseHuntEnded(Veldt.Common.HuntOutcome.Won, 40);
+        if (!opens)
+        {
+            Assert.Null(journal.Database);
+            Assert.False(File.Exists(DbPath));
+            return;
+        }
+        Assert.NotNull(journal.Database);
+        journal.Close();
+        using var db = JournalDatabase.OpenReadOnly(DbPath);
+        var report = JournalReport.Read(db);
+        Assert.Equal((1, 1), (report.Hunts, report.HuntsWon));
+    }
+
+    [Theory]
     [InlineData("garbage", "not a database")]
     [InlineData("cut", "damaged")]
     [InlineData("torn page", "damaged")]

@@ -55,13 +55,20 @@ public sealed class LevelCatalog
     }
 
     /// <summary>
-    /// Checks the level files when the game starts and gives the world's hunting scene its content. A damaged
+    /// Checks the level files given with --levels when the game starts and gives the world's hunting scene its content
+    /// (the shipped copies, which travel inside the game, are read when a hunt first needs them). A damaged
     /// file is logged as an error and shown over the menus, and the hunting scene's gate then refuses every
     /// load, so the game stays on the menus (and a run that must start in a hunt ends with the message).
     /// </summary>
-    /// <returns>The catalog, or null when the files were refused.</returns>
+    /// <returns>The catalog, or null when the files were refused (or are the shipped ones, not yet read).</returns>
     public static LevelCatalog? Install(World world, string? directory)
     {
+        // The shipped copies are read on first use (the window reads them beside its start), so the start does not wait.
+        if (directory == null)
+        {
+            world.Scenes.Replace(GameScenes.HuntingSceneName, static w => HuntingScene.Build(w, Shipped.ContentFor(State.DataCentre.CurrentLevel)));
+            return ShippedCatalog.IsValueCreated ? Shipped : null;
+        }
         LevelCatalog catalog;
         try
         {

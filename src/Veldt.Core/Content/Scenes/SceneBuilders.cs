@@ -7,13 +7,17 @@ namespace Veldt.Content.Scenes;
 public static class SceneBuilders
 {
     /// <param name="levelsDirectory">Where the level files are read from; null for the copies inside the game.</param>
-    public static void Register(World world, string? levelsDirectory)
+    /// <param name="warmUp">False when the caller starts <see cref="WarmUp"/> itself later.</param>
+    public static void Register(World world, string? levelsDirectory, bool warmUp = true)
     {
-        ContentWarmup.Run(1, world.Seed, wait: false);
+        if (warmUp) WarmUp(world);
         world.Scenes.Add("Splash", SplashScene.Build);
         world.Scenes.Add(GameScenes.HuntingSceneName, HuntingScene.Build);
         world.Scenes.Add(GameScenes.MainMenuName, MainMenuScene.Build);
         world.Scenes.Add(Gallery.GalleryScene.Name, Gallery.GalleryScene.Build);
         Levels.LevelCatalog.Install(world, levelsDirectory);
     }
+
+    /// <summary>Starts making the content the scenes will need on worker threads (<see cref="ContentWarmup"/>), without waiting.</summary>
+    public static void WarmUp(World world) => ContentWarmup.Run(1, world.Seed, wait: false);
 }
