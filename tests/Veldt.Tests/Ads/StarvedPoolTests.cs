@@ -11,7 +11,8 @@ public class StarvedPoolTests
     [Fact]
     public void Network_events_are_delivered_within_the_frame_while_the_thread_pool_is_busy()
     {
-        using var release = new ManualResetEventSlim();
+        // Not disposed: workers queued after the pool grew may only start once the test is over, and still wait on it.
+        var release = new ManualResetEventSlim();
         int queued = 0;
         try
         {
