@@ -19,7 +19,9 @@ public sealed class CapsuleCollider : Collider
 
     bool _alongZ;
 
-    (Vector3 a, Vector3 b, float r) Segment()
+    (Vector3 a, Vector3 b, float r) Segment() => Segment(WorldCenter);
+
+    (Vector3 a, Vector3 b, float r) Segment(Vector3 c)
     {
         var s = Transform.LossyScale;
         float scaleR = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
@@ -27,18 +29,16 @@ public sealed class CapsuleCollider : Collider
         float axisScale = AlongZ ? MathF.Abs(s.Z) : MathF.Abs(s.Y);
         float half = MathF.Max(0, Height * axisScale * 0.5f - r);
         var axis = Transform.TransformDirection(AlongZ ? Vector3.UnitZ : Vector3.UnitY);
-        var c = WorldCenter;
         return (c - axis * half, c + axis * half, r);
     }
 
-    public override (Vector3 min, Vector3 max) Bounds
+    public override (Vector3 min, Vector3 max) Bounds => BoundsAround(WorldCenter);
+
+    protected internal override (Vector3 min, Vector3 max) BoundsAround(Vector3 centre)
     {
-        get
-        {
-            var (a, b, r) = Segment();
-            var rr = new Vector3(r);
-            return (Vector3.Min(a, b) - rr, Vector3.Max(a, b) + rr);
-        }
+        var (a, b, r) = Segment(centre);
+        var rr = new Vector3(r);
+        return (Vector3.Min(a, b) - rr, Vector3.Max(a, b) + rr);
     }
 
     public override float? Raycast(Ray ray, float maxDistance, out Vector3 normal)

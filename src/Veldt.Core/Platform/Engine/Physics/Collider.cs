@@ -14,7 +14,8 @@ public abstract class Collider : Behaviour
 
     Vector3 _center;
     (Vector3 min, Vector3 max) _bounds;
-    long _boundsVersion = -1;
+    long _boundsPlacement = -1;
+    bool _shapeStale = true;
 
     /// <summary>A trigger volume: reports overlaps, never blocks.</summary>
     public bool IsTrigger { get; set; }
@@ -23,21 +24,78 @@ public abstract class Collider : Behaviour
     public abstract (Vector3 min, Vector3 max) Bounds { get; }
 
     /// <summary>
-    /// <see cref="Bounds"/>, remembered until a transform of the world or this shape changes: one query after
-    /// another in a frame (the player's body tests a dozen spheres) computes each box once.
+    /// <see cref="Bounds"/>, remembered until this shape or its object's world placement changes (a move of the
+    /// object or of one above it): a collider that stands still is never measured again, and one query after
+    /// another in a frame (the player's body tests a dozen spheres) measures a moved one once.
     /// </summary>
     internal (Vector3 min, Vector3 max) CachedBounds
     {
         get
         {
-            long version = Object.World.TransformVersion;
-            if (_boundsVersion != version)
+            if (Object.IsRemoved) return Bounds;
+            long placement = Transform.Placement;
+            if (_boundsPlacement != placement || _shapeStale)
             {
                 _bounds = Bounds;
-                _boundsVersion = version;
+                _boundsPlacement = placement;
+                _shapeStale = false;
             }
             return _bounds;
         }
+    }
+
+    /// <summary>The shape's world bounding box were its centre at <paramref name="centre"/> (the object's turn and scale as they are).</summary>
+    protected internal abstract (Vector3 min, Vector3 max) BoundsAround(Vector3 centre);
+
+    (Vector3 min, Vector3 max) _reach;
+    long _reachPlacement = -1;
+    bool _reachShapeStale = true;
+
+    /// <summary>
+    /// A box that surely holds <see cref="CachedBounds"/>, found without walking the object's parents: the shape
+    /// around a centre worked out from its transform's kept values, grown by more than the two ways of working it
+    /// out can differ. The broad phase sorts and places by it, and measures the exact box only where two reaches
+    /// meet or a query's area takes one in. Remembered as the exact box is.
+    /// </summary>
+    internal (Vector3 min, Vector3 max) Reach
+    {
+        get
+        {
+            if (Object.IsRemoved) return Grown(Bounds, 0);
+            long placement = Transform.Placement;
+            if (_reachPlacement != placement || _reachShapeStale)
+            {
+                _reach = this is HeightfieldCollider ? Bounds
+                    : Transform.QuickPoint(Center, out var centre, out float slack) ? Grown(BoundsAround(centre), slack)
+                    : Grown(CachedBounds, 0);
+                _reachPlacement = placement;
+                _reachShapeStale = false;
+            }
+            return _reach;
+        }
+    }
+
+    static (Vector3 min, Vector3 max) Grown((Vector3 min, Vector3 max) b, float slack)
+    {
+        float pad = slack + 1e-4f + 1e-6f * (Span(b.min) + Span(b.max));
+        return (b.min - new Vector3(pad), b.max + new Vector3(pad));
+    }
+
+    static float Span(Vector3 v) => MathF.Abs(v.X) + MathF.Abs(v.Y) + MathF.Abs(v.Z);
+
+    // The physics world's bookkeeping: the order of registration, the cells of its grid this collider stands in,
+    // whether it waits to be placed in them again, whether the step's sweep holds it, and the last query that
+    // counted it.
+    internal long Sequence;
+    internal int CellX0, CellZ0, CellX1, CellZ1;
+    internal bool InGrid, Wide, AwaitsPlacing, InSweep;
+    internal int QueryMark;
+    internal float SweepKey;
+
+    /// <summary>Its object's placement went stale: the grid places it again before the next query.</summary>
+    internal void Moved()
+    {
+        if (!AwaitsPlacing && Sequence > 0) Object.World.Physics.Grid.Moved(this);
     }
 
     SceneObject? _root;
@@ -67,7 +125,12 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The shape's own measures changed: its remembered bounds are stale.</summary>
-    protected void ShapeChanged() => _boundsVersion = -1;
+    protected void ShapeChanged()
+    {
+        _shapeStale = true;
+        _reachShapeStale = true;
+        Moved();
+    }
 
     /// <summary>Distance along a unit-direction ray to the shape, or null.</summary>
     public abstract float? Raycast(Ray ray, float maxDistance, out Vector3 normal);

@@ -20,6 +20,9 @@ public sealed class HeightfieldCollider : Collider
 
     public override (Vector3 min, Vector3 max) Bounds => (new Vector3(Min.X, -MaxHeight, Min.Y), new Vector3(Max.X, MaxHeight, Max.Y));
 
+    /// <summary>The field stands where its corners say, wherever its object is.</summary>
+    protected internal override (Vector3 min, Vector3 max) BoundsAround(Vector3 centre) => Bounds;
+
     public override float? Raycast(Ray ray, float maxDistance, out Vector3 normal)
     {
         normal = Vector3.UnitY;

@@ -26,16 +26,28 @@ public sealed class PhysicsWorld
     // feet look for the terrain alone among hundreds of body parts). Rebuilt on demand after any change.
     List<Collider>[]? _byLayer;
 
+    /// <summary>The colliders by where they stand, for queries over a small part of the world.</summary>
+    internal ColliderGrid Grid { get; } = new();
+
+    long _registered;
+
     internal void Register(Collider c)
     {
         _colliders.Add(c);
         _byLayer = null;
+        c.Sequence = ++_registered;
+        (c.Object.Colliders ??= new List<Collider>()).Add(c);
+        Grid.Add(c);
     }
 
     internal void Unregister(Collider c)
     {
         _colliders.Remove(c);
         _byLayer = null;
+        c.Object.Colliders?.Remove(c);
+        Grid.Remove(c);
+        c.Sequence = 0;
+        LeftSweep(c);
         if (_ignored.Count > 0) ForgetIgnores(c);
     }
 
@@ -56,6 +68,41 @@ public sealed class PhysicsWorld
         }
         return _byLayer[System.Numerics.BitOperations.TrailingZeroCount(layerMask)];
     }
+
+    // A layer of at most this many colliders is gone over whole rather than through the grid.
+    const int FewOnLayer = 16;
+
+    // The candidates of the query under way, kept from one query to the next (queries never run inside each other).
+    readonly List<Collider> _near = new();
+
+    /// <summary>
+    /// The colliders a ray from <paramref name="origin"/> along the unit <paramref name="direction"/> for
+    /// <paramref name="maxDistance"/> may strike, in registration order: the cells along it, or one layer's list,
+    /// or every collider where the ray is too long for the grid to help.
+    /// </summary>
+    List<Collider> RayCandidates(Ray ray, float maxDistance, int layerMask, bool hitTriggers)
+    {
+        var all = Candidates(layerMask);
+        if (all.Count <= FewOnLayer || !(maxDistance < 1e5f)) return all;
+        var end = ray.Origin + ray.Direction * maxDistance;
+        float pad = ColliderGrid.Pad(ray.Origin, end);
+        var min = Vector3.Min(ray.Origin, end) - new Vector3(pad);
+        var max = Vector3.Max(ray.Origin, end) + new Vector3(pad);
+        if (!Grid.Gather(min.X, min.Z, max.X, max.Z, _near)) return all;
+        // Only those the ray could strike over its whole length go on, in the order the loop over all would meet them.
+        _kept.Clear();
+        foreach (var c in _near)
+        {
+            if ((layerMask & (1 << c.Object.Layer)) == 0) continue;
+            if (!Usable(c) || (c.IsTrigger && !hitTriggers)) continue;
+            if (!(c is HeightfieldCollider) && (!RayHitsBox(ray, c.Reach, maxDistance) || !RayHitsBox(ray, c.CachedBounds, maxDistance))) continue;
+            _kept.Add(c);
+        }
+        ColliderGrid.SortBySequence(_kept);
+        return _kept;
+    }
+
+    readonly List<Collider> _kept = new();
 
     /// <summary>Stops contacts between the two colliders from being reported from now on.</summary>
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
@@ -82,7 +129,7 @@ public sealed class PhysicsWorld
         var ray = new Ray(origin, Vector3.Normalize(direction));
         float best = float.MaxValue;
         bool found = false;
-        foreach (var c in Candidates(layerMask))
+        foreach (var c in RayCandidates(ray, maxDistance, layerMask, hitTriggers))
         {
             if ((layerMask & (1 << c.Object.Layer)) == 0) continue;
             if (!Usable(c) || (c.IsTrigger && !hitTriggers)) continue;
@@ -111,15 +158,20 @@ public sealed class PhysicsWorld
     public void OverlapSphere(Vector3 point, float radius, List<Collider> list, SceneObject? ignoreRoot = null, bool includeTriggers = false)
     {
         list.Clear();
-        foreach (var c in _colliders)
+        float pad = ColliderGrid.Pad(point, point) + MathF.Abs(radius);
+        bool near = Grid.Gather(point.X - pad, point.Z - pad, point.X + pad, point.Z + pad, _near);
+        foreach (var c in near ? _near : _colliders)
         {
             if (!Usable(c) || (c.IsTrigger && !includeTriggers)) continue;
+            if (near && (Vector3.Clamp(point, c.Reach.min, c.Reach.max) - point).LengthSquared() > radius * radius) continue;
             var (min, max) = c.CachedBounds;
             var clamped = Vector3.Clamp(point, min, max);
             if ((clamped - point).LengthSquared() > radius * radius) continue;
             if (ignoreRoot != null && IsUnder(c.Object, ignoreRoot)) continue;
             if ((c.ClosestPoint(point) - point).LengthSquared() <= radius * radius) list.Add(c);
         }
+        // The grid's candidates come in no order: what was found goes in the order of a look over every collider.
+        if (near) ColliderGrid.SortBySequence(list);
     }
 
     /// <summary>Height of the highest solid surface below (x, y, z), looking down from <paramref name="fromY"/>.</summary>
@@ -159,44 +211,54 @@ public sealed class PhysicsWorld
     {
         _nextOverlaps.Clear();
         _nextContacts.Clear();
-        var active = _active;
-        active.Clear();
-        foreach (var c in _colliders) if (Usable(c) && c is not HeightfieldCollider) active.Add(c);
-        if (_bounds.Length < active.Count)
+        var sweep = GatherSweep();
+        int n = sweep.Count;
+        if (_reaches.Length < n)
         {
-            int size = Math.Max(active.Count, _bounds.Length * 2);
-            (_bounds, _isBody, _roots) = (new (Vector3, Vector3)[size], new bool[size], new SceneObject[size]);
+            int size = Math.Max(n, _reaches.Length * 2);
+            (_reaches, _isBody, _roots) = (new (Vector3, Vector3)[size], new bool[size], new SceneObject[size]);
         }
-        var (bounds, isBody, roots) = (_bounds, _isBody, _roots);
-        for (int i = 0; i < active.Count; i++)
+        var (reaches, isBody, roots) = (_reaches, _isBody, _roots);
+
+        // Sort and sweep along x by the colliders' reaches: only those that overlap on x are paired, so a field of
+        // animals costs about its size, not its square. The list keeps its order from the step before, so the sort
+        // has little to do. Only triggers and bodies can produce reports, and a pair is reported where the exact
+        // boxes overlap (measured only for pairs whose reaches do).
+        for (int i = 0; i < n; i++) sweep[i].SweepKey = sweep[i].Reach.min.X;
+        for (int i = 1; i < n; i++)
         {
-            bounds[i] = active[i].CachedBounds;
-            var (root, body) = active[i].Lineage;
-            isBody[i] = !active[i].IsTrigger && body;
+            var c = sweep[i];
+            float key = c.SweepKey;
+            int j = i;
+            while (j > 0 && sweep[j - 1].SweepKey > key)
+            {
+                sweep[j] = sweep[j - 1];
+                j--;
+            }
+            sweep[j] = c;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var c = sweep[i];
+            reaches[i] = c.Reach;
+            var (root, body) = c.Lineage;
+            isBody[i] = !c.IsTrigger && body;
             roots[i] = root;
         }
-
-        // Sort and sweep along x: only boxes that overlap on x are paired, so a field of animals costs
-        // about its size, not its square. Only triggers and bodies can produce reports.
-        if (_order.Length < active.Count) _order = new int[Math.Max(active.Count, _order.Length * 2)];
-        for (int i = 0; i < active.Count; i++) _order[i] = i;
-        _byMinX.Bounds = bounds;
-        _order.AsSpan(0, active.Count).Sort(_byMinX.Comparison);
-        for (int oi = 0; oi < active.Count; oi++)
+        for (int i = 0; i < n; i++)
         {
-            int i = _order[oi];
-            var a = active[i];
-            float maxX = bounds[i].Item2.X;
-            for (int oj = oi + 1; oj < active.Count; oj++)
+            var a = sweep[i];
+            float maxX = reaches[i].Item2.X;
+            for (int j = i + 1; j < n; j++)
             {
-                int j = _order[oj];
-                if (bounds[j].Item1.X > maxX) break;
-                var b = active[j];
+                if (reaches[j].Item1.X > maxX) break;
+                var b = sweep[j];
                 bool solid = !a.IsTrigger && !b.IsTrigger;
                 if (solid && !isBody[i] && !isBody[j]) continue;
                 // Parts of one animal touch each other all the time and report nothing.
                 if (solid && roots[i] == roots[j]) continue;
-                if (a.Object == b.Object || !BoxesOverlap(bounds[i], bounds[j])) continue;
+                if (a.Object == b.Object || !BoxesOverlap(reaches[i], reaches[j])) continue;
+                if (!BoxesOverlap(a.CachedBounds, b.CachedBounds)) continue;
                 if (a.IsTrigger) AddOverlap(a, b);
                 if (b.IsTrigger) AddOverlap(b, a);
                 if (solid && !_ignored.Contains((a, b)))
@@ -222,25 +284,57 @@ public sealed class PhysicsWorld
         }
         (_overlaps, _nextOverlaps) = (_nextOverlaps, _overlaps);
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
-        // The work lists hold no object beyond its step, so a removed animal is not kept alive by them.
-        Array.Clear(roots, 0, active.Count);
-        active.Clear();
+        // The work arrays hold no object beyond the step, so a removed animal is not kept alive by them.
+        Array.Clear(roots, 0, n);
     }
 
-    /// <summary>Orders collider slots by the low x of their boxes (one comparison kept, not one made per step).</summary>
-    sealed class ByMinX
+    /// <summary>
+    /// The colliders the step pairs (usable, not height fields), in the order of the step before with those that
+    /// left taken out and those that came added at the end.
+    /// </summary>
+    List<Collider> GatherSweep()
     {
-        public (Vector3, Vector3)[] Bounds = [];
-        public readonly Comparison<int> Comparison;
-        public ByMinX() => Comparison = (x, y) => Bounds[x].Item1.X.CompareTo(Bounds[y].Item1.X);
+        var sweep = _sweep;
+        int kept = 0;
+        for (int i = 0; i < sweep.Count; i++)
+        {
+            var c = sweep[i];
+            if (c.Sequence != 0 && Usable(c)) sweep[kept++] = c;
+            else c.InSweep = false;
+        }
+        sweep.RemoveRange(kept, sweep.Count - kept);
+        _sweepGone = 0;
+        foreach (var c in _colliders)
+        {
+            if (c.InSweep || c is HeightfieldCollider || !Usable(c)) continue;
+            c.InSweep = true;
+            sweep.Add(c);
+        }
+        return sweep;
     }
 
-    readonly ByMinX _byMinX = new();
+    /// <summary>A collider left the world: the sweep's list lets go of those gone once there are a few of them.</summary>
+    void LeftSweep(Collider c)
+    {
+        if (!c.InSweep) return;
+        if (++_sweepGone < 64 && _sweepGone * 2 < _sweep.Count) return;
+        int kept = 0;
+        for (int i = 0; i < _sweep.Count; i++)
+        {
+            var x = _sweep[i];
+            if (x.Sequence != 0) _sweep[kept++] = x;
+            else x.InSweep = false;
+        }
+        _sweep.RemoveRange(kept, _sweep.Count - kept);
+        _sweepGone = 0;
+    }
 
-    // Work lists of the step, kept from one step to the next.
-    int[] _order = new int[64];
-    readonly List<Collider> _active = new();
-    (Vector3, Vector3)[] _bounds = new (Vector3, Vector3)[64];
+    // The step's colliders in the sweep's order, kept from one step to the next, and how many of them are gone.
+    readonly List<Collider> _sweep = new();
+    int _sweepGone;
+
+    // Work arrays of the step, kept from one step to the next.
+    (Vector3, Vector3)[] _reaches = new (Vector3, Vector3)[64];
     bool[] _isBody = new bool[64];
     SceneObject[] _roots = new SceneObject[64];
 

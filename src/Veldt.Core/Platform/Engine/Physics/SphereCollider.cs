@@ -19,13 +19,12 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    public override (Vector3 min, Vector3 max) Bounds
+    public override (Vector3 min, Vector3 max) Bounds => BoundsAround(WorldCenter);
+
+    protected internal override (Vector3 min, Vector3 max) BoundsAround(Vector3 c)
     {
-        get
-        {
-            var c = WorldCenter; var r = new Vector3(WorldRadius);
-            return (c - r, c + r);
-        }
+        var r = new Vector3(WorldRadius);
+        return (c - r, c + r);
     }
 
     public override float? Raycast(Ray ray, float maxDistance, out Vector3 normal) =>

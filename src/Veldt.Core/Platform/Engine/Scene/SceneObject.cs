@@ -7,6 +7,15 @@ namespace Veldt.Platform.Engine.Scene;
 public sealed class SceneObject
 {
     internal readonly List<Behaviour> BehaviourList = new();
+
+    /// <summary>The colliders on this object, told when its world placement goes stale.</summary>
+    internal List<Physics.Collider>? Colliders;
+
+    internal void PlacementChanged()
+    {
+        if (Colliders == null) return;
+        foreach (var c in Colliders) c.Moved();
+    }
     string _tag = "Untagged";
     bool _activeSelf = true;
     bool _activeInHierarchy;

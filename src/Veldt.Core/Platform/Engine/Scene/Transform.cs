@@ -29,8 +29,105 @@ public sealed class Transform
 
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Moved(); } }
 
-    /// <summary>Every change of a transform bumps its world's version, so world-space values kept by others know they are stale.</summary>
-    void Moved() => Object.World.TransformVersion++;
+    /// <summary>
+    /// Every change of a transform bumps its world's version, so world-space values kept by others know they are
+    /// stale, and makes this transform's own world values and those of everything below it stale.
+    /// </summary>
+    void Moved()
+    {
+        Object.World.TransformVersion++;
+        if (!_stale) GoStale();
+    }
+
+    // The world position, rotation and scale, worked out the way their properties always did and kept until this
+    // transform or one above it changes. A stale transform's children are all stale (marking stops where it meets
+    // one), and a fresh one's parents are all fresh (a transform is freshened after its parent).
+    bool _stale = true, _positionKnown;
+    Vector3 _worldPosition;
+    Quaternion _worldRotation;
+    Vector3 _worldScale;
+
+    // A quick world position for the physics' broad phase: each step from the parent's kept rotation and scale
+    // (exact only in rounding where every scale on the way is uniform), and a bound on the sizes summed on the way,
+    // which bounds how far its rounding can stray from the exact one.
+    Vector3 _quickPosition;
+    float _quickSpan;
+    bool _uniform;
+
+    /// <summary>Counts the times this transform's world placement went stale: equal counts, same placement.</summary>
+    internal long Placement { get { Freshen(); return _placements; } }
+
+    long _placements;
+
+    void GoStale()
+    {
+        _stale = true;
+        _positionKnown = false;
+        _placements++;
+        Object.PlacementChanged();
+        foreach (var c in _children) if (!c._stale) c.GoStale();
+    }
+
+    /// <summary>Works out the kept world values if they are stale; a removed object's transform keeps none (its parent no longer tells it of a move).</summary>
+    bool Freshen()
+    {
+        if (!_stale) return true;
+        if (Object.IsRemoved) return false;
+        bool uniform = _localScale.X == _localScale.Y && _localScale.Y == _localScale.Z;
+        if (Parent == null)
+        {
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+            _quickPosition = _localPosition;
+            _quickSpan = Span(_localPosition);
+            _uniform = uniform;
+        }
+        else
+        {
+            if (!Parent.Freshen()) return false;
+            _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
+            _worldScale = Parent._worldScale * _localScale;
+            var offset = Vector3.Transform(_localPosition * Parent._worldScale, Parent._worldRotation);
+            _quickPosition = Parent._quickPosition + offset;
+            _quickSpan = Parent._quickSpan + Span(offset);
+            _uniform = uniform && Parent._uniform;
+        }
+        _stale = false;
+        return true;
+    }
+
+    static float Span(Vector3 v) => MathF.Abs(v.X) + MathF.Abs(v.Y) + MathF.Abs(v.Z);
+
+    /// <summary>
+    /// Where <paramref name="local"/> lies in the world, worked out quickly from the kept values, and how far that
+    /// may stray from <see cref="TransformPoint"/> through rounding; false where some scale on the way is not
+    /// uniform (or the object is removed), and only the exact point will do.
+    /// </summary>
+    internal bool QuickPoint(Vector3 local, out Vector3 point, out float slack)
+    {
+        point = default;
+        slack = 0;
+        if (!Freshen() || !_uniform) return false;
+        var offset = Vector3.Transform(local * _worldScale, _worldRotation);
+        point = _quickPosition + offset;
+        // Each of the exact and the quick sums rounds by a few parts in ten million of the sizes it adds; far more is allowed.
+        float span = _quickSpan + Span(offset) + Span(point);
+        slack = 1e-4f + 1e-5f * span;
+        return float.IsFinite(slack);
+    }
+
+    Vector3 WorldPosition
+    {
+        get
+        {
+            if (!_positionKnown)
+            {
+                _worldPosition = Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+                _positionKnown = true;
+            }
+            return _worldPosition;
+        }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles { get => MathX.ToEuler(_localRotation); set => LocalRotation = MathX.Euler(value); }
@@ -38,14 +135,14 @@ public sealed class Transform
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get => Freshen() ? WorldPosition : Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get => Freshen() ? _worldRotation : Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -53,7 +150,7 @@ public sealed class Transform
     public Vector3 EulerAngles { get => MathX.ToEuler(Rotation); set => Rotation = MathX.Euler(value); }
 
     /// <summary>Scale of the whole parent chain (ignoring any shear).</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale => Freshen() ? _worldScale : Parent == null ? _localScale : Parent.LossyScale * _localScale;
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(-Vector3.UnitX, Rotation);
@@ -138,5 +235,10 @@ public sealed class Transform
         return null;
     }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    internal void DetachChild(Transform child)
+    {
+        _children.Remove(child);
+        // Its parent no longer tells it of a move: it works its world values out afresh from now on.
+        if (!child._stale) child.GoStale();
+    }
 }

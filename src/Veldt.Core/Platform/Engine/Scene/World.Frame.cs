@@ -22,7 +22,7 @@ public sealed partial class World
         while (Clock.TakeFixedStep())
         {
             RunStarts();
-            RunPhase(StepKinds.Physics, static b => b.PhysicsStep(), "physics step");
+            RunPhase(_physicsSteppers, StepKinds.Physics, static b => b.PhysicsStep(), "physics step");
             Physics.Step();
         }
         Clock.InPhysicsStep = false;
@@ -30,11 +30,11 @@ public sealed partial class World
         Ui.ProcessPointer();
         Ui.ProcessFocus(Clock.UnscaledDeltaTime);
         RunStarts();
-        RunPhase(StepKinds.Frame, static b => b.FrameStep(), "frame step");
+        RunPhase(_frameSteppers, StepKinds.Frame, static b => b.FrameStep(), "frame step");
         Routines.ResumeDue();
         RunTimedDestroys();
         Animation.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
-        RunPhase(StepKinds.Late, static b => b.LateStep(), "late step");
+        RunPhase(_lateSteppers, StepKinds.Late, static b => b.LateStep(), "late step");
         Audio.Step(Clock.UnscaledDeltaTime);
         Routines.ResumeEndOfFrame();
         RemoveDestroyed();
@@ -45,21 +45,45 @@ public sealed partial class World
     internal AnimationSystem Animation => _animation ??= new AnimationSystem(this);
     AnimationSystem? _animation;
 
+    // The behaviours in creation order that have a step of each kind, and those not yet through their first-frame
+    // moment: each moment goes over its own list, not over every behaviour of the world.
+    readonly List<Behaviour> _physicsSteppers = new(), _frameSteppers = new(), _lateSteppers = new(), _unstarted = new();
+
+    void Listed(Behaviour b)
+    {
+        if ((b.Steps & StepKinds.Physics) != 0) _physicsSteppers.Add(b);
+        if ((b.Steps & StepKinds.Frame) != 0) _frameSteppers.Add(b);
+        if ((b.Steps & StepKinds.Late) != 0) _lateSteppers.Add(b);
+        _unstarted.Add(b);
+    }
+
+    void Unlisted()
+    {
+        _physicsSteppers.RemoveAll(static b => b.IsRemoved);
+        _frameSteppers.RemoveAll(static b => b.IsRemoved);
+        _lateSteppers.RemoveAll(static b => b.IsRemoved);
+        _unstarted.RemoveAll(static b => b.IsRemoved);
+    }
+
     void RunStarts()
     {
-        int n = Snapshot();
+        if (_unstarted.Count == 0) return;
+        int n = Snapshot(_unstarted);
+        bool started = false;
         for (int i = 0; i < n; i++)
         {
             var b = _stepBuffer[i];
             if (b.StartDone || !b.CreatedDone || b.IsRemoved || !b.IsActiveAndEnabled) continue;
             b.StartDone = true;
+            started = true;
             Guard(b, "before first frame", static x => x.BeforeFirstFrame());
         }
+        if (started) _unstarted.RemoveAll(static b => b.StartDone);
     }
 
-    void RunPhase(StepKinds kind, Action<Behaviour> step, string moment)
+    void RunPhase(List<Behaviour> steppers, StepKinds kind, Action<Behaviour> step, string moment)
     {
-        int n = Snapshot();
+        int n = Snapshot(steppers);
         for (int i = 0; i < n; i++)
         {
             var b = _stepBuffer[i];
@@ -69,11 +93,12 @@ public sealed partial class World
         }
     }
 
-    int Snapshot()
+    /// <summary>Copies <paramref name="list"/> as it is now, so what a step adds or removes waits for the next moment.</summary>
+    int Snapshot(List<Behaviour> list)
     {
-        int n = _behaviours.Count;
+        int n = list.Count;
         if (_stepBuffer.Length < n) _stepBuffer = new Behaviour[Math.Max(n, _stepBuffer.Length * 2)];
-        _behaviours.CopyTo(_stepBuffer);
+        list.CopyTo(_stepBuffer);
         return n;
     }
 
@@ -97,6 +122,7 @@ public sealed partial class World
             foreach (var b in _pendingBehaviourRemoval.ToArray()) RemoveBehaviour(b);
             _pendingBehaviourRemoval.Clear();
             _behaviours.RemoveAll(static b => b.IsRemoved);
+            Unlisted();
             FindVersion++;
         }
         if (_pendingRemoval.Count == 0) return;
@@ -105,6 +131,7 @@ public sealed partial class World
         foreach (var obj in batch) RemoveTree(obj);
         _objects.RemoveAll(static o => o.IsRemoved);
         _behaviours.RemoveAll(static b => b.IsRemoved);
+        Unlisted();
         FindVersion++;
     }
 

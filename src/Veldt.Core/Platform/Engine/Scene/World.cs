@@ -205,6 +205,7 @@ public sealed partial class World
     {
         b.Order = _nextBehaviourOrder++;
         _behaviours.Add(b);
+        Listed(b);
         FindVersion++;
         if (b is Collider c) Physics.Register(c);
         if (b.Object.SurvivesLoads) { }
