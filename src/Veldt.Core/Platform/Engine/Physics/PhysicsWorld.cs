@@ -216,15 +216,14 @@ public sealed class PhysicsWorld
         if (_reaches.Length < n)
         {
             int size = Math.Max(n, _reaches.Length * 2);
-            (_reaches, _isBody, _roots) = (new (Vector3, Vector3)[size], new bool[size], new SceneObject[size]);
+            (_reaches, _isBody, _isTrigger, _roots) = (new (Vector3, Vector3)[size], new bool[size], new bool[size], new SceneObject[size]);
         }
-        var (reaches, isBody, roots) = (_reaches, _isBody, _roots);
+        var (reaches, isBody, isTrigger, roots) = (_reaches, _isBody, _isTrigger, _roots);
 
         // Sort and sweep along x by the colliders' reaches: only those that overlap on x are paired, so a field of
         // animals costs about its size, not its square. The list keeps its order from the step before, so the sort
         // has little to do. Only triggers and bodies can produce reports, and a pair is reported where the exact
         // boxes overlap (measured only for pairs whose reaches do).
-        for (int i = 0; i < n; i++) sweep[i].SweepKey = sweep[i].Reach.min.X;
         for (int i = 1; i < n; i++)
         {
             var c = sweep[i];
@@ -242,23 +241,25 @@ public sealed class PhysicsWorld
             var c = sweep[i];
             reaches[i] = c.Reach;
             var (root, body) = c.Lineage;
+            isTrigger[i] = c.IsTrigger;
             isBody[i] = !c.IsTrigger && body;
             roots[i] = root;
         }
         for (int i = 0; i < n; i++)
         {
-            var a = sweep[i];
-            float maxX = reaches[i].Item2.X;
+            var reach = reaches[i];
+            float maxX = reach.Item2.X;
             for (int j = i + 1; j < n; j++)
             {
                 if (reaches[j].Item1.X > maxX) break;
-                var b = sweep[j];
-                bool solid = !a.IsTrigger && !b.IsTrigger;
+                // What the work arrays tell is looked at before the colliders themselves.
+                if (!BoxesOverlap(reach, reaches[j])) continue;
+                bool solid = !isTrigger[i] && !isTrigger[j];
                 if (solid && !isBody[i] && !isBody[j]) continue;
                 // Parts of one animal touch each other all the time and report nothing.
                 if (solid && roots[i] == roots[j]) continue;
-                if (a.Object == b.Object || !BoxesOverlap(reaches[i], reaches[j])) continue;
-                if (!BoxesOverlap(a.CachedBounds, b.CachedBounds)) continue;
+                var (a, b) = (sweep[i], sweep[j]);
+                if (a.Object == b.Object || !BoxesOverlap(a.CachedBounds, b.CachedBounds)) continue;
                 if (a.IsTrigger) AddOverlap(a, b);
                 if (b.IsTrigger) AddOverlap(b, a);
                 if (solid && !_ignored.Contains((a, b)))
@@ -304,9 +305,12 @@ public sealed class PhysicsWorld
         }
         sweep.RemoveRange(kept, sweep.Count - kept);
         _sweepGone = 0;
+        // Reaches are brought up to date here, in registration order: the parts of one animal lie together in memory.
         foreach (var c in _colliders)
         {
-            if (c.InSweep || c is HeightfieldCollider || !Usable(c)) continue;
+            if (c is HeightfieldCollider || !Usable(c)) continue;
+            c.SweepKey = c.Reach.min.X;
+            if (c.InSweep) continue;
             c.InSweep = true;
             sweep.Add(c);
         }
@@ -335,7 +339,7 @@ public sealed class PhysicsWorld
 
     // Work arrays of the step, kept from one step to the next.
     (Vector3, Vector3)[] _reaches = new (Vector3, Vector3)[64];
-    bool[] _isBody = new bool[64];
+    bool[] _isBody = new bool[64], _isTrigger = new bool[64];
     SceneObject[] _roots = new SceneObject[64];
 
     void AddOverlap(Collider trigger, Collider other)

@@ -29,13 +29,9 @@ public sealed class Transform
 
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Moved(); } }
 
-    /// <summary>
-    /// Every change of a transform bumps its world's version, so world-space values kept by others know they are
-    /// stale, and makes this transform's own world values and those of everything below it stale.
-    /// </summary>
+    /// <summary>Every change of a transform makes its own world values and those of everything below it stale.</summary>
     void Moved()
     {
-        Object.World.TransformVersion++;
         if (!_stale) GoStale();
     }
 

@@ -8,12 +8,6 @@ public sealed partial class World
     internal long FindVersion;
 
     /// <summary>
-    /// Bumped by every change of any transform (position, rotation, scale, parent): a world-space value kept
-    /// with the version it was computed at is still right while the version holds.
-    /// </summary>
-    internal long TransformVersion;
-
-    /// <summary>
     /// Every behaviour of class T (subclasses included) on active objects, in the engine's find order
     /// (object creation order, then attachment order). Objects destroyed this frame are still found.
     /// The list is shared until the next change of the scene: do not modify it. (A list rather than a read-only view,

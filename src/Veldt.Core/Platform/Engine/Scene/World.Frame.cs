@@ -55,6 +55,7 @@ public sealed partial class World
         if ((b.Steps & StepKinds.Frame) != 0) _frameSteppers.Add(b);
         if ((b.Steps & StepKinds.Late) != 0) _lateSteppers.Add(b);
         _unstarted.Add(b);
+        _startsDue = true;
     }
 
     void Unlisted()
@@ -65,8 +66,13 @@ public sealed partial class World
         _unstarted.RemoveAll(static b => b.IsRemoved);
     }
 
+    // Set by every behaviour added or activated: only then can one more be due its first-frame moment.
+    bool _startsDue;
+
     void RunStarts()
     {
+        if (!_startsDue) return;
+        _startsDue = false;
         if (_unstarted.Count == 0) return;
         int n = Snapshot(_unstarted);
         bool started = false;

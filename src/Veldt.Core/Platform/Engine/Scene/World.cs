@@ -219,6 +219,7 @@ public sealed partial class World
         if (!b.CreatedDone)
         {
             b.CreatedDone = true;
+            _startsDue = true;
             Guard(b, "created", static x => x.Created());
         }
         if (b.Enabled && !b.ActiveState && b.Object.ActiveInHierarchy && !b.IsRemoved) ActivateBehaviour(b);
@@ -228,6 +229,7 @@ public sealed partial class World
     {
         if (b.ActiveState) return;
         b.ActiveState = true;
+        _startsDue = true;
         Guard(b, "activated", static x => x.Activated());
     }
 
