@@ -239,17 +239,19 @@ public sealed class ColliderGridTests
     [InlineData(1f, 3)]
     [InlineData(900f, 6)]
     [InlineData(20000f, 9)]
-    public void A_reach_always_holds_the_exact_box(float far, int depth)
+    public void A_body_always_holds_its_parts_however_its_bones_turn_and_stretch(float far, int depth)
     {
-        // The broad phase sorts and places by a quicker sum than the exact one: it may only ever be larger. Chains of
-        // turned, scaled bones far from the origin are where the two roundings part most.
+        // The grid and the step place whole bodies by a box round their anchor that they never measure part by part:
+        // turned bones must stay inside it, and so must bones moved, grown or scaled, far from the origin too.
         using var t = new TestWorld();
         var random = new Random(depth);
         float R(float size) => (float)(random.NextDouble() * 2 - 1) * size;
         var shapes = new List<Collider>();
+        var bones = new List<Transform>();
         for (int chain = 0; chain < 40; chain++)
         {
-            var root = t.World.Create($"chain {chain}", new Vector3(R(far), R(far * 0.1f), R(far)));
+            var group = t.World.Create($"group {chain}", new Vector3(R(far), R(far * 0.1f), R(far)));
+            var root = t.World.Create($"animal {chain}", group.Transform);
             root.Transform.LocalScale = new Vector3(0.5f + (float)random.NextDouble() * 2);
             var at = root.Transform;
             for (int d = 0; d < depth; d++)
@@ -261,17 +263,31 @@ public sealed class ColliderGridTests
                 shapes.Add(d % 2 == 0
                     ? bone.Add<CapsuleCollider>(c => { c.AlongZ = d % 4 == 0; c.Radius = 0.1f + (float)random.NextDouble() * 0.3f; c.Height = 0.5f + (float)random.NextDouble(); c.Center = new Vector3(R(0.5f), R(0.5f), R(0.5f)); })
                     : bone.Add<BoxCollider>(b => { b.Size = new Vector3(0.2f + (float)random.NextDouble(), 0.3f, 0.4f); b.Center = new Vector3(R(0.3f), 0, R(0.3f)); }));
+                bones.Add(bone.Transform);
                 at = bone.Transform;
             }
         }
-        foreach (var c in shapes)
+        for (int round = 0; round < 6; round++)
         {
-            var (min, max) = c.Bounds;
-            var (rmin, rmax) = c.Reach;
-            Assert.True(rmin.X <= min.X && rmin.Y <= min.Y && rmin.Z <= min.Z && rmax.X >= max.X && rmax.Y >= max.Y && rmax.Z >= max.Z,
-                $"{c.Object.Name}: reach {rmin}..{rmax} misses {min}..{max}");
-            // And not by much: a reach far larger than the box would pair everything.
-            Assert.True((rmax - rmin - (max - min)).Length() < 0.01f + far * 2e-4f, $"{c.Object.Name}: reach {rmin}..{rmax} round {min}..{max}");
+            // Any query groups the colliders and places the bodies.
+            t.World.Physics.OverlapSphere(Vector3.Zero, 0.1f);
+            foreach (var c in shapes)
+            {
+                var (min, max) = c.Bounds;
+                var (bmin, bmax) = Assert.IsType<ColliderBody>(c.Body).Box;
+                Assert.True(bmin.X <= min.X && bmin.Y <= min.Y && bmin.Z <= min.Z && bmax.X >= max.X && bmax.Y >= max.Y && bmax.Z >= max.Z,
+                    $"round {round}, {c.Object.Name}: body {bmin}..{bmax} misses {min}..{max}");
+            }
+            // The bones turn (every round), bob a little or stretch far (some rounds), a scale or a size changes.
+            foreach (var bone in bones)
+            {
+                bone.LocalRotation = Quaternion.CreateFromYawPitchRoll(R(3), R(3), R(3));
+                if (round % 2 == 1) bone.LocalPosition *= 1 + R(0.1f);
+                if (round == 3 && random.Next(4) == 0) bone.LocalPosition *= 3;
+            }
+            if (round == 2) bones[depth].LocalScale = new Vector3(6f);
+            if (round == 4) ((CapsuleCollider)shapes[0]).Height = 6;
+            if (round == 5) shapes[1].Transform.Parent!.Parent!.LocalScale = new Vector3(1.5f, 0.5f, 1);
         }
     }
 }

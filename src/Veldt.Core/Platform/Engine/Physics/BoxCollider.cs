@@ -10,18 +10,22 @@ public sealed class BoxCollider : Collider
 
     Vector3 _size = Vector3.One;
 
-    public override (Vector3 min, Vector3 max) Bounds => BoundsAround(WorldCenter);
-
-    protected internal override (Vector3 min, Vector3 max) BoundsAround(Vector3 c)
+    public override (Vector3 min, Vector3 max) Bounds
     {
-        var rot = Transform.Rotation;
-        var half = Size * 0.5f * Abs(Transform.LossyScale);
-        var ax = Abs(Vector3.Transform(new Vector3(half.X, 0, 0), rot));
-        var ay = Abs(Vector3.Transform(new Vector3(0, half.Y, 0), rot));
-        var az = Abs(Vector3.Transform(new Vector3(0, 0, half.Z), rot));
-        var e = ax + ay + az;
-        return (c - e, c + e);
+        get
+        {
+            var rot = Transform.Rotation;
+            var half = Size * 0.5f * Abs(Transform.LossyScale);
+            var c = WorldCenter;
+            var ax = Abs(Vector3.Transform(new Vector3(half.X, 0, 0), rot));
+            var ay = Abs(Vector3.Transform(new Vector3(0, half.Y, 0), rot));
+            var az = Abs(Vector3.Transform(new Vector3(0, 0, half.Z), rot));
+            var e = ax + ay + az;
+            return (c - e, c + e);
+        }
     }
+
+    protected internal override float Extent => Center.Length() + (Size / 2).Length();
 
     public override float? Raycast(Ray ray, float maxDistance, out Vector3 normal)
     {

@@ -19,9 +19,7 @@ public sealed class CapsuleCollider : Collider
 
     bool _alongZ;
 
-    (Vector3 a, Vector3 b, float r) Segment() => Segment(WorldCenter);
-
-    (Vector3 a, Vector3 b, float r) Segment(Vector3 c)
+    (Vector3 a, Vector3 b, float r) Segment()
     {
         var s = Transform.LossyScale;
         float scaleR = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
@@ -29,17 +27,21 @@ public sealed class CapsuleCollider : Collider
         float axisScale = AlongZ ? MathF.Abs(s.Z) : MathF.Abs(s.Y);
         float half = MathF.Max(0, Height * axisScale * 0.5f - r);
         var axis = Transform.TransformDirection(AlongZ ? Vector3.UnitZ : Vector3.UnitY);
+        var c = WorldCenter;
         return (c - axis * half, c + axis * half, r);
     }
 
-    public override (Vector3 min, Vector3 max) Bounds => BoundsAround(WorldCenter);
-
-    protected internal override (Vector3 min, Vector3 max) BoundsAround(Vector3 centre)
+    public override (Vector3 min, Vector3 max) Bounds
     {
-        var (a, b, r) = Segment(centre);
-        var rr = new Vector3(r);
-        return (Vector3.Min(a, b) - rr, Vector3.Max(a, b) + rr);
+        get
+        {
+            var (a, b, r) = Segment();
+            var rr = new Vector3(r);
+            return (Vector3.Min(a, b) - rr, Vector3.Max(a, b) + rr);
+        }
     }
+
+    protected internal override float Extent => Center.Length() + MathF.Abs(Height) / 2 + MathF.Abs(Radius);
 
     public override float? Raycast(Ray ray, float maxDistance, out Vector3 normal)
     {

@@ -18,7 +18,18 @@ public abstract class Collider : Behaviour
     bool _shapeStale = true;
 
     /// <summary>A trigger volume: reports overlaps, never blocks.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (Sequence > 0) Object.World.Physics.GroupsChanged();
+        }
+    }
+
+    bool _isTrigger;
 
     /// <summary>World-space bounding box.</summary>
     public abstract (Vector3 min, Vector3 max) Bounds { get; }
@@ -44,59 +55,15 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>The shape's world bounding box were its centre at <paramref name="centre"/> (the object's turn and scale as they are).</summary>
-    protected internal abstract (Vector3 min, Vector3 max) BoundsAround(Vector3 centre);
-
-    (Vector3 min, Vector3 max) _reach;
-    long _reachPlacement = -1;
-    bool _reachShapeStale = true;
-
     /// <summary>
-    /// A box that surely holds <see cref="CachedBounds"/>, found without walking the object's parents: the shape
-    /// around a centre worked out from its transform's kept values, grown by more than the two ways of working it
-    /// out can differ. The broad phase sorts and places by it, and measures the exact box only where two reaches
-    /// meet or a query's area takes one in. Remembered as the exact box is.
+    /// How far from the object's origin, in its own units, the shape reaches at most (its centre's distance and its
+    /// size): the physics groups colliders into bodies by it.
     /// </summary>
-    internal (Vector3 min, Vector3 max) Reach
-    {
-        get
-        {
-            if (Object.IsRemoved) return Grown(Bounds, 0);
-            long placement = Transform.Placement;
-            if (_reachPlacement != placement || _reachShapeStale)
-            {
-                _reach = this is HeightfieldCollider ? Bounds
-                    : Transform.QuickPoint(Center, out var centre, out float slack) ? Grown(BoundsAround(centre), slack)
-                    : Grown(CachedBounds, 0);
-                _reachPlacement = placement;
-                _reachShapeStale = false;
-            }
-            return _reach;
-        }
-    }
+    protected internal abstract float Extent { get; }
 
-    static (Vector3 min, Vector3 max) Grown((Vector3 min, Vector3 max) b, float slack)
-    {
-        float pad = slack + 1e-4f + 1e-6f * (Span(b.min) + Span(b.max));
-        return (b.min - new Vector3(pad), b.max + new Vector3(pad));
-    }
-
-    static float Span(Vector3 v) => MathF.Abs(v.X) + MathF.Abs(v.Y) + MathF.Abs(v.Z);
-
-    // The physics world's bookkeeping: the order of registration, the cells of its grid this collider stands in,
-    // whether it waits to be placed in them again, whether the step's sweep holds it, and the last query that
-    // counted it.
+    // The physics world's bookkeeping: the order of registration and the body the collider is grouped in.
     internal long Sequence;
-    internal int CellX0, CellZ0, CellX1, CellZ1;
-    internal bool InGrid, Wide, AwaitsPlacing, InSweep;
-    internal int QueryMark;
-    internal float SweepKey;
-
-    /// <summary>Its object's placement went stale: the grid places it again before the next query.</summary>
-    internal void Moved()
-    {
-        if (!AwaitsPlacing && Sequence > 0) Object.World.Physics.Grid.Moved(this);
-    }
+    internal ColliderBody? Body;
 
     SceneObject? _root;
     bool _hasBody;
@@ -128,8 +95,7 @@ public abstract class Collider : Behaviour
     protected void ShapeChanged()
     {
         _shapeStale = true;
-        _reachShapeStale = true;
-        Moved();
+        Body?.Stale();
     }
 
     /// <summary>Distance along a unit-direction ray to the shape, or null.</summary>

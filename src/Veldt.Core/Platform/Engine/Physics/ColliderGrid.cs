@@ -3,13 +3,12 @@ using System.Numerics;
 namespace Veldt.Platform.Engine.Physics;
 
 /// <summary>
-/// The physics world's colliders in square cells over the ground (x and z), so a query looks only at the
-/// colliders standing in the cells it touches and costs the same in an empty field as among a hundred animals.
-/// A collider stands in every cell its bounding box reaches; one whose box reaches farther than
-/// <see cref="WideCells"/> cells, whose box is not finite, or a height field, is a candidate of every query.
-/// A collider whose object moved waits on a list and is placed again at the next query, so the cells always
-/// hold each collider by its box as it is now. Candidates come out in the order the colliders were registered,
-/// the order a query over every collider would meet them in.
+/// The physics world's bodies (<see cref="ColliderBody"/>) in square cells over the ground (x and z), so a query looks
+/// only at the bodies standing in the cells it touches and costs the same in an empty field as among a hundred animals.
+/// A body stands in every cell its box reaches; one whose box reaches over more than <see cref="WideCells"/> cells, or is
+/// not finite, is a candidate of every query. A body whose anchor moved or whose radius changed waits on a list and is
+/// placed again at the next query, so the cells always hold each body by its box as it is now (turning the parts
+/// inside a body moves nothing here).
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -25,106 +24,86 @@ internal sealed class ColliderGrid
     // Where a cell index would not fit, the box counts as wide.
     const float Reach = 1e6f;
 
-    readonly Dictionary<long, List<Collider>> _cells = new();
-    readonly List<Collider> _wide = new();
-    readonly List<Collider> _moved = new();
-    readonly Stack<List<Collider>> _spareCells = new();
+    readonly Dictionary<long, List<ColliderBody>> _cells = new();
+    readonly List<ColliderBody> _wide = new();
+    readonly List<ColliderBody> _moved = new();
+    readonly Stack<List<ColliderBody>> _spareCells = new();
     int _mark;
 
-    /// <summary>Cells that hold a collider.</summary>
+    /// <summary>Cells that hold a body.</summary>
     internal int CellCount => _cells.Count;
 
-    public void Add(Collider c)
+    public void Add(ColliderBody b)
     {
-        c.InGrid = false;
-        c.AwaitsPlacing = false;
-        Moved(c);
+        b.InGrid = false;
+        b.AwaitsPlacing = false;
+        Moved(b);
     }
 
-    public void Remove(Collider c)
+    public void Moved(ColliderBody b)
     {
-        TakeOut(c);
-        c.AwaitsPlacing = false;
+        if (b.AwaitsPlacing || !b.Alive) return;
+        b.AwaitsPlacing = true;
+        _moved.Add(b);
     }
 
-    public void Moved(Collider c)
-    {
-        if (c.AwaitsPlacing) return;
-        c.AwaitsPlacing = true;
-        _moved.Add(c);
-    }
-
-    /// <summary>Places every collider that moved since the last query in the cells of its box as it is now.</summary>
+    /// <summary>Places every body that moved since the last query in the cells of its box as it is now.</summary>
     public void Sync()
     {
         if (_moved.Count == 0) return;
         for (int i = 0; i < _moved.Count; i++)
         {
-            var c = _moved[i];
-            if (!c.AwaitsPlacing) continue;
-            c.AwaitsPlacing = false;
-            if (c.Sequence == 0) continue;
-            Place(c);
+            var b = _moved[i];
+            if (!b.AwaitsPlacing) continue;
+            b.AwaitsPlacing = false;
+            if (b.Alive) Place(b);
         }
         _moved.Clear();
     }
 
-    void Place(Collider c)
+    void Place(ColliderBody b)
     {
-        if (c is HeightfieldCollider)
-        {
-            PutWide(c);
-            return;
-        }
-        var (min, max) = c.Reach;
+        var (min, max) = b.Box;
         if (!Cells(min.X, min.Z, max.X, max.Z, out int x0, out int z0, out int x1, out int z1)
             || x1 - x0 >= WideCells || z1 - z0 >= WideCells)
         {
-            PutWide(c);
+            if (b.InGrid && b.Wide) return;
+            TakeOut(b);
+            _wide.Add(b);
+            b.InGrid = true;
+            b.Wide = true;
             return;
         }
-        if (c.InGrid && !c.Wide && c.CellX0 == x0 && c.CellZ0 == z0 && c.CellX1 == x1 && c.CellZ1 == z1) return;
-        TakeOut(c);
+        if (b.InGrid && !b.Wide && b.CellX0 == x0 && b.CellZ0 == z0 && b.CellX1 == x1 && b.CellZ1 == z1) return;
+        TakeOut(b);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list))
-                    _cells[key] = list = _spareCells.Count > 0 ? _spareCells.Pop() : new List<Collider>();
-                list.Add(c);
+                    _cells[key] = list = _spareCells.Count > 0 ? _spareCells.Pop() : new List<ColliderBody>();
+                list.Add(b);
             }
-        (c.CellX0, c.CellZ0, c.CellX1, c.CellZ1) = (x0, z0, x1, z1);
-        c.InGrid = true;
-        c.Wide = false;
+        (b.CellX0, b.CellZ0, b.CellX1, b.CellZ1) = (x0, z0, x1, z1);
+        b.InGrid = true;
+        b.Wide = false;
     }
 
-    void PutWide(Collider c)
+    void TakeOut(ColliderBody b)
     {
-        if (c.InGrid && c.Wide) return;
-        TakeOut(c);
-        // Kept in registration order, as candidates leave.
-        int i = _wide.Count;
-        while (i > 0 && _wide[i - 1].Sequence > c.Sequence) i--;
-        _wide.Insert(i, c);
-        c.InGrid = true;
-        c.Wide = true;
-    }
-
-    void TakeOut(Collider c)
-    {
-        if (!c.InGrid) return;
-        c.InGrid = false;
-        if (c.Wide)
+        if (!b.InGrid) return;
+        b.InGrid = false;
+        if (b.Wide)
         {
-            _wide.Remove(c);
+            _wide.Remove(b);
             return;
         }
-        for (int x = c.CellX0; x <= c.CellX1; x++)
-            for (int z = c.CellZ0; z <= c.CellZ1; z++)
+        for (int x = b.CellX0; x <= b.CellX1; x++)
+            for (int z = b.CellZ0; z <= b.CellZ1; z++)
             {
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list)) continue;
-                list.Remove(c);
+                list.Remove(b);
                 if (list.Count == 0)
                 {
                     _cells.Remove(key);
@@ -134,12 +113,11 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>
-    /// Fills <paramref name="found"/> (cleared first) with every collider whose reach may come into the area from
-    /// (minX, minZ) to (maxX, maxZ), each once, in no order (<see cref="SortBySequence"/> puts what the caller keeps
-    /// in registration order); false when the area is too large for the grid to help (then <paramref name="found"/>
-    /// holds nothing and the caller goes over every collider).
+    /// Fills <paramref name="found"/> (cleared first) with every body whose box may come into the area from
+    /// (minX, minZ) to (maxX, maxZ), each once, in no order; false when the area is too large for the grid to help
+    /// (then <paramref name="found"/> holds nothing and the caller goes over every collider).
     /// </summary>
-    public bool Gather(float minX, float minZ, float maxX, float maxZ, List<Collider> found)
+    public bool Gather(float minX, float minZ, float maxX, float maxZ, List<ColliderBody> found)
     {
         found.Clear();
         Sync();
@@ -147,21 +125,22 @@ internal sealed class ColliderGrid
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxQueryCells) return false;
         found.AddRange(_wide);
         int mark = ++_mark;
+        bool one = x0 == x1 && z0 == z1;
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
                 if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
-                if (x0 == x1 && z0 == z1)
+                // One cell holds each body once.
+                if (one)
                 {
-                    // One cell holds each collider once.
                     found.AddRange(list);
                     continue;
                 }
-                foreach (var c in list)
+                foreach (var b in list)
                 {
-                    if (c.QueryMark == mark) continue;
-                    c.QueryMark = mark;
-                    found.Add(c);
+                    if (b.QueryMark == mark) continue;
+                    b.QueryMark = mark;
+                    found.Add(b);
                 }
             }
         return true;
@@ -202,4 +181,14 @@ internal sealed class ColliderGrid
     /// <summary>Pads an area worked out in floating point so it holds every point the exact one holds.</summary>
     public static float Pad(Vector3 a, Vector3 b) =>
         1e-3f + 1e-6f * MathF.Max(MathF.Max(MathF.Abs(a.X), MathF.Abs(a.Z)), MathF.Max(MathF.Abs(b.X), MathF.Abs(b.Z)));
+
+    /// <summary>Forgets every body (the colliders are grouped afresh).</summary>
+    public void Clear()
+    {
+        foreach (var list in _cells.Values) { list.Clear(); _spareCells.Push(list); }
+        _cells.Clear();
+        _wide.Clear();
+        foreach (var b in _moved) b.AwaitsPlacing = false;
+        _moved.Clear();
+    }
 }

@@ -20,8 +20,8 @@ public sealed class HeightfieldCollider : Collider
 
     public override (Vector3 min, Vector3 max) Bounds => (new Vector3(Min.X, -MaxHeight, Min.Y), new Vector3(Max.X, MaxHeight, Max.Y));
 
-    /// <summary>The field stands where its corners say, wherever its object is.</summary>
-    protected internal override (Vector3 min, Vector3 max) BoundsAround(Vector3 centre) => Bounds;
+    /// <summary>A field is never grouped into a body (it is a candidate of every query).</summary>
+    protected internal override float Extent => float.PositiveInfinity;
 
     public override float? Raycast(Ray ray, float maxDistance, out Vector3 normal)
     {

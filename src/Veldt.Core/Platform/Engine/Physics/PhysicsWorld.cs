@@ -26,7 +26,7 @@ public sealed class PhysicsWorld
     // feet look for the terrain alone among hundreds of body parts). Rebuilt on demand after any change.
     List<Collider>[]? _byLayer;
 
-    /// <summary>The colliders by where they stand, for queries over a small part of the world.</summary>
+    /// <summary>The bodies by where they stand, for queries over a small part of the world.</summary>
     internal ColliderGrid Grid { get; } = new();
 
     long _registered;
@@ -36,19 +36,79 @@ public sealed class PhysicsWorld
         _colliders.Add(c);
         _byLayer = null;
         c.Sequence = ++_registered;
-        (c.Object.Colliders ??= new List<Collider>()).Add(c);
-        Grid.Add(c);
+        GroupsChanged();
     }
 
     internal void Unregister(Collider c)
     {
         _colliders.Remove(c);
         _byLayer = null;
-        c.Object.Colliders?.Remove(c);
-        Grid.Remove(c);
         c.Sequence = 0;
-        LeftSweep(c);
+        GroupsChanged();
         if (_ignored.Count > 0) ForgetIgnores(c);
+    }
+
+    // The colliders grouped into bodies (height fields aside), made again after a collider comes or goes, a tree
+    // changes shape or a collider becomes a trigger or stops being one.
+    readonly List<ColliderBody> _bodies = new();
+    readonly List<Collider> _fields = new();
+    bool _groupsStale = true;
+    int _grouping;
+
+    /// <summary>The colliders' trees changed: they are grouped afresh before the next query or step.</summary>
+    internal void GroupsChanged() => _groupsStale = true;
+
+    /// <summary>The scale of <paramref name="t"/> changed: the bodies it stretches are measured again.</summary>
+    internal void ScaleChanged(Transform t)
+    {
+        if (_groupsStale || _bodies.Count == 0) return;
+        // The bodies anchored at it or above it, and those anchored below it.
+        for (var p = t; p != null; p = p.Parent) p.Object.AnchoredBody?.Stale();
+        foreach (var b in _bodies) if (IsUnder(b.Anchor.Object, t.Object)) b.Stale();
+    }
+
+    void Group()
+    {
+        if (!_groupsStale) return;
+        _groupsStale = false;
+        _grouping++;
+        foreach (var b in _bodies)
+        {
+            b.Alive = false;
+            b.Anchor.Object.AnchoredBody = null;
+        }
+        _bodies.Clear();
+        _fields.Clear();
+        Grid.Clear();
+        var byAnchor = new Dictionary<Transform, ColliderBody>();
+        foreach (var c in _colliders)
+        {
+            c.Body = null;
+            if (c is HeightfieldCollider) { _fields.Add(c); continue; }
+            // The anchor: the highest object above the collider that the shape stays near (an animal, not the group of
+            // all animals; a tree, not the whole scenery), measured as the body's radius is.
+            var anchor = c.Transform;
+            float reach = ColliderBody.Stretch(anchor) * c.Extent;
+            while (anchor.Parent is { } up)
+            {
+                float further = reach + anchor.LocalPosition.Length() * ColliderBody.Stretch(up);
+                if (!(further <= ColliderBody.GroupReach)) break;
+                reach = further;
+                anchor = up;
+            }
+            var root = anchor;
+            while (root.Parent != null) root = root.Parent;
+            if (!byAnchor.TryGetValue(anchor, out var body))
+            {
+                byAnchor[anchor] = body = new ColliderBody(anchor, root.Object);
+                _bodies.Add(body);
+                anchor.Object.AnchoredBody = body;
+            }
+            body.Parts.Add(c);
+            body.HasTrigger |= c.IsTrigger;
+            c.Body = body;
+        }
+        foreach (var b in _bodies) Grid.Add(b);
     }
 
     void ForgetIgnores(Collider c) => _ignored.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
@@ -72,8 +132,15 @@ public sealed class PhysicsWorld
     // A layer of at most this many colliders is gone over whole rather than through the grid.
     const int FewOnLayer = 16;
 
-    // The candidates of the query under way, kept from one query to the next (queries never run inside each other).
-    readonly List<Collider> _near = new();
+    // The bodies near the query under way, kept from one query to the next (queries never run inside each other).
+    readonly List<ColliderBody> _near = new();
+
+    /// <summary>The bodies whose boxes may reach the area, with the height fields; false where the grid cannot help.</summary>
+    bool Near(float minX, float minZ, float maxX, float maxZ)
+    {
+        Group();
+        return Grid.Gather(minX, minZ, maxX, maxZ, _near);
+    }
 
     /// <summary>
     /// The colliders a ray from <paramref name="origin"/> along the unit <paramref name="direction"/> for
@@ -88,15 +155,20 @@ public sealed class PhysicsWorld
         float pad = ColliderGrid.Pad(ray.Origin, end);
         var min = Vector3.Min(ray.Origin, end) - new Vector3(pad);
         var max = Vector3.Max(ray.Origin, end) + new Vector3(pad);
-        if (!Grid.Gather(min.X, min.Z, max.X, max.Z, _near)) return all;
+        if (!Near(min.X, min.Z, max.X, max.Z)) return all;
         // Only those the ray could strike over its whole length go on, in the order the loop over all would meet them.
         _kept.Clear();
-        foreach (var c in _near)
+        _kept.AddRange(_fields);
+        foreach (var b in _near)
         {
-            if ((layerMask & (1 << c.Object.Layer)) == 0) continue;
-            if (!Usable(c) || (c.IsTrigger && !hitTriggers)) continue;
-            if (!(c is HeightfieldCollider) && (!RayHitsBox(ray, c.Reach, maxDistance) || !RayHitsBox(ray, c.CachedBounds, maxDistance))) continue;
-            _kept.Add(c);
+            if (!RayHitsBox(ray, b.Box, maxDistance)) continue;
+            foreach (var c in b.Parts)
+            {
+                if ((layerMask & (1 << c.Object.Layer)) == 0) continue;
+                if (!Usable(c) || (c.IsTrigger && !hitTriggers)) continue;
+                if (!RayHitsBox(ray, c.CachedBounds, maxDistance)) continue;
+                _kept.Add(c);
+            }
         }
         ColliderGrid.SortBySequence(_kept);
         return _kept;
@@ -159,19 +231,30 @@ public sealed class PhysicsWorld
     {
         list.Clear();
         float pad = ColliderGrid.Pad(point, point) + MathF.Abs(radius);
-        bool near = Grid.Gather(point.X - pad, point.Z - pad, point.X + pad, point.Z + pad, _near);
-        foreach (var c in near ? _near : _colliders)
+        if (!Near(point.X - pad, point.Z - pad, point.X + pad, point.Z + pad))
         {
-            if (!Usable(c) || (c.IsTrigger && !includeTriggers)) continue;
-            if (near && (Vector3.Clamp(point, c.Reach.min, c.Reach.max) - point).LengthSquared() > radius * radius) continue;
-            var (min, max) = c.CachedBounds;
-            var clamped = Vector3.Clamp(point, min, max);
-            if ((clamped - point).LengthSquared() > radius * radius) continue;
-            if (ignoreRoot != null && IsUnder(c.Object, ignoreRoot)) continue;
-            if ((c.ClosestPoint(point) - point).LengthSquared() <= radius * radius) list.Add(c);
+            foreach (var c in _colliders) OverlapOne(c, point, radius, list, ignoreRoot, includeTriggers);
+            return;
         }
-        // The grid's candidates come in no order: what was found goes in the order of a look over every collider.
-        if (near) ColliderGrid.SortBySequence(list);
+        foreach (var c in _fields) OverlapOne(c, point, radius, list, ignoreRoot, includeTriggers);
+        foreach (var b in _near)
+        {
+            var (bmin, bmax) = b.Box;
+            if ((Vector3.Clamp(point, bmin, bmax) - point).LengthSquared() > radius * radius) continue;
+            foreach (var c in b.Parts) OverlapOne(c, point, radius, list, ignoreRoot, includeTriggers);
+        }
+        // The grid's bodies come in no order: what was found goes in the order of a look over every collider.
+        ColliderGrid.SortBySequence(list);
+    }
+
+    static void OverlapOne(Collider c, Vector3 point, float radius, List<Collider> list, SceneObject? ignoreRoot, bool includeTriggers)
+    {
+        if (!Usable(c) || (c.IsTrigger && !includeTriggers)) return;
+        var (min, max) = c.CachedBounds;
+        var clamped = Vector3.Clamp(point, min, max);
+        if ((clamped - point).LengthSquared() > radius * radius) return;
+        if (ignoreRoot != null && IsUnder(c.Object, ignoreRoot)) return;
+        if ((c.ClosestPoint(point) - point).LengthSquared() <= radius * radius) list.Add(c);
     }
 
     /// <summary>Height of the highest solid surface below (x, y, z), looking down from <paramref name="fromY"/>.</summary>
@@ -207,66 +290,59 @@ public sealed class PhysicsWorld
         a.min.X <= b.max.X && a.max.X >= b.min.X && a.min.Y <= b.max.Y && a.max.Y >= b.min.Y && a.min.Z <= b.max.Z && a.max.Z >= b.min.Z;
 
     /// <summary>Finds trigger overlaps and new contacts, and tells the behaviours of both objects.</summary>
+    /// <remarks>
+    /// Compiled optimised from its first call: the runtime's switch into optimised code in the middle of this method's
+    /// loops (on-stack replacement) read memory it should not in .NET 10.0.12.
+    /// </remarks>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal void Step()
     {
         _nextOverlaps.Clear();
         _nextContacts.Clear();
-        var sweep = GatherSweep();
-        int n = sweep.Count;
-        if (_reaches.Length < n)
+        Group();
+        Grid.Sync();
+        var sweep = _sweep;
+        if (_sweepGrouping != _grouping)
         {
-            int size = Math.Max(n, _reaches.Length * 2);
-            (_reaches, _isBody, _isTrigger, _roots) = (new (Vector3, Vector3)[size], new bool[size], new bool[size], new SceneObject[size]);
+            sweep.Clear();
+            sweep.AddRange(_bodies);
+            _sweepGrouping = _grouping;
         }
-        var (reaches, isBody, isTrigger, roots) = (_reaches, _isBody, _isTrigger, _roots);
+        int n = sweep.Count;
+        if (_boxes.Length < n) _boxes = new (Vector3, Vector3)[Math.Max(n, _boxes.Length * 2)];
+        var boxes = _boxes;
 
-        // Sort and sweep along x by the colliders' reaches: only those that overlap on x are paired, so a field of
-        // animals costs about its size, not its square. The list keeps its order from the step before, so the sort
-        // has little to do. Only triggers and bodies can produce reports, and a pair is reported where the exact
-        // boxes overlap (measured only for pairs whose reaches do).
+        // Sort and sweep the bodies along x by their boxes: only bodies whose boxes meet are looked into, so a field of
+        // animals costs about its size, not its square, and turning an animal's bones costs nothing here. The list keeps
+        // its order from the step before, so the sort has little to do.
+        foreach (var b in sweep) b.SweepKey = b.Box.min.X;
         for (int i = 1; i < n; i++)
         {
-            var c = sweep[i];
-            float key = c.SweepKey;
+            var b = sweep[i];
+            float key = b.SweepKey;
             int j = i;
             while (j > 0 && sweep[j - 1].SweepKey > key)
             {
                 sweep[j] = sweep[j - 1];
                 j--;
             }
-            sweep[j] = c;
+            sweep[j] = b;
         }
+        for (int i = 0; i < n; i++) boxes[i] = sweep[i].Box;
         for (int i = 0; i < n; i++)
         {
-            var c = sweep[i];
-            reaches[i] = c.Reach;
-            var (root, body) = c.Lineage;
-            isTrigger[i] = c.IsTrigger;
-            isBody[i] = !c.IsTrigger && body;
-            roots[i] = root;
-        }
-        for (int i = 0; i < n; i++)
-        {
-            var reach = reaches[i];
-            float maxX = reach.Item2.X;
+            var a = sweep[i];
+            var box = boxes[i];
+            // A trigger may meet the other parts of its own body.
+            if (a.HasTrigger) PairParts(a, a);
             for (int j = i + 1; j < n; j++)
             {
-                if (reaches[j].Item1.X > maxX) break;
-                // What the work arrays tell is looked at before the colliders themselves.
-                if (!BoxesOverlap(reach, reaches[j])) continue;
-                bool solid = !isTrigger[i] && !isTrigger[j];
-                if (solid && !isBody[i] && !isBody[j]) continue;
-                // Parts of one animal touch each other all the time and report nothing.
-                if (solid && roots[i] == roots[j]) continue;
-                var (a, b) = (sweep[i], sweep[j]);
-                if (a.Object == b.Object || !BoxesOverlap(a.CachedBounds, b.CachedBounds)) continue;
-                if (a.IsTrigger) AddOverlap(a, b);
-                if (b.IsTrigger) AddOverlap(b, a);
-                if (solid && !_ignored.Contains((a, b)))
-                {
-                    // One order per pair, so the same contact is recognised from frame to frame.
-                    _nextContacts.Add(a.Order < b.Order ? (a, b) : (b, a));
-                }
+                if (boxes[j].Item1.X > box.Item2.X) break;
+                if (!BoxesOverlap(box, boxes[j])) continue;
+                var b = sweep[j];
+                // Solid parts under one top object never report touching: two such bodies meet only through a trigger.
+                if (a.Root == b.Root && !a.HasTrigger && !b.HasTrigger) continue;
+                PairParts(a, b);
             }
         }
 
@@ -285,62 +361,42 @@ public sealed class PhysicsWorld
         }
         (_overlaps, _nextOverlaps) = (_nextOverlaps, _overlaps);
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
-        // The work arrays hold no object beyond the step, so a removed animal is not kept alive by them.
-        Array.Clear(roots, 0, n);
     }
 
-    /// <summary>
-    /// The colliders the step pairs (usable, not height fields), in the order of the step before with those that
-    /// left taken out and those that came added at the end.
-    /// </summary>
-    List<Collider> GatherSweep()
+    /// <summary>Every pair of usable parts, one of <paramref name="a"/> and one of <paramref name="b"/> (each pair once when they are one body), that may report.</summary>
+    void PairParts(ColliderBody a, ColliderBody b)
     {
-        var sweep = _sweep;
-        int kept = 0;
-        for (int i = 0; i < sweep.Count; i++)
+        bool same = a == b;
+        for (int i = 0; i < a.Parts.Count; i++)
         {
-            var c = sweep[i];
-            if (c.Sequence != 0 && Usable(c)) sweep[kept++] = c;
-            else c.InSweep = false;
+            var p = a.Parts[i];
+            if (!Usable(p)) continue;
+            for (int j = same ? i + 1 : 0; j < b.Parts.Count; j++)
+            {
+                var q = b.Parts[j];
+                if (!Usable(q)) continue;
+                bool solid = !p.IsTrigger && !q.IsTrigger;
+                var (proot, pbody) = p.Lineage;
+                var (qroot, qbody) = q.Lineage;
+                if (solid && !pbody && !qbody) continue;
+                // Parts of one animal touch each other all the time and report nothing.
+                if (solid && proot == qroot) continue;
+                if (p.Object == q.Object || !BoxesOverlap(p.CachedBounds, q.CachedBounds)) continue;
+                if (p.IsTrigger) AddOverlap(p, q);
+                if (q.IsTrigger) AddOverlap(q, p);
+                if (solid && !_ignored.Contains((p, q)))
+                {
+                    // One order per pair, so the same contact is recognised from frame to frame.
+                    _nextContacts.Add(p.Order < q.Order ? (p, q) : (q, p));
+                }
+            }
         }
-        sweep.RemoveRange(kept, sweep.Count - kept);
-        _sweepGone = 0;
-        // Reaches are brought up to date here, in registration order: the parts of one animal lie together in memory.
-        foreach (var c in _colliders)
-        {
-            if (c is HeightfieldCollider || !Usable(c)) continue;
-            c.SweepKey = c.Reach.min.X;
-            if (c.InSweep) continue;
-            c.InSweep = true;
-            sweep.Add(c);
-        }
-        return sweep;
     }
 
-    /// <summary>A collider left the world: the sweep's list lets go of those gone once there are a few of them.</summary>
-    void LeftSweep(Collider c)
-    {
-        if (!c.InSweep) return;
-        if (++_sweepGone < 64 && _sweepGone * 2 < _sweep.Count) return;
-        int kept = 0;
-        for (int i = 0; i < _sweep.Count; i++)
-        {
-            var x = _sweep[i];
-            if (x.Sequence != 0) _sweep[kept++] = x;
-            else x.InSweep = false;
-        }
-        _sweep.RemoveRange(kept, _sweep.Count - kept);
-        _sweepGone = 0;
-    }
-
-    // The step's colliders in the sweep's order, kept from one step to the next, and how many of them are gone.
-    readonly List<Collider> _sweep = new();
-    int _sweepGone;
-
-    // Work arrays of the step, kept from one step to the next.
-    (Vector3, Vector3)[] _reaches = new (Vector3, Vector3)[64];
-    bool[] _isBody = new bool[64], _isTrigger = new bool[64];
-    SceneObject[] _roots = new SceneObject[64];
+    // The bodies in the sweep's order, kept from one step to the next while the grouping holds.
+    readonly List<ColliderBody> _sweep = new();
+    int _sweepGrouping = -1;
+    (Vector3, Vector3)[] _boxes = new (Vector3, Vector3)[64];
 
     void AddOverlap(Collider trigger, Collider other)
     {

@@ -19,13 +19,16 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    public override (Vector3 min, Vector3 max) Bounds => BoundsAround(WorldCenter);
-
-    protected internal override (Vector3 min, Vector3 max) BoundsAround(Vector3 c)
+    public override (Vector3 min, Vector3 max) Bounds
     {
-        var r = new Vector3(WorldRadius);
-        return (c - r, c + r);
+        get
+        {
+            var c = WorldCenter; var r = new Vector3(WorldRadius);
+            return (c - r, c + r);
+        }
     }
+
+    protected internal override float Extent => Center.Length() + MathF.Abs(Radius);
 
     public override float? Raycast(Ray ray, float maxDistance, out Vector3 normal) =>
         RaySphere(ray, WorldCenter, WorldRadius, maxDistance, out normal);

@@ -8,13 +8,12 @@ public sealed class SceneObject
 {
     internal readonly List<Behaviour> BehaviourList = new();
 
-    /// <summary>The colliders on this object, told when its world placement goes stale.</summary>
-    internal List<Physics.Collider>? Colliders;
+    /// <summary>The physics body measured from this object, told when its world placement goes stale.</summary>
+    internal Physics.ColliderBody? AnchoredBody;
 
     internal void PlacementChanged()
     {
-        if (Colliders == null) return;
-        foreach (var c in Colliders) c.Moved();
+        if (AnchoredBody != null) World.Physics.Grid.Moved(AnchoredBody);
     }
     string _tag = "Untagged";
     bool _activeSelf = true;
@@ -180,7 +179,19 @@ public sealed class SceneObject
 
     internal bool ActiveFlagInternal { get => _activeInHierarchy; set => _activeInHierarchy = value; }
 
-    internal void ParentChanged() => World.RefreshActivation(this);
+    internal void ParentChanged()
+    {
+        // The physics groups colliders by the trees they hang in; a tree without colliders changes nothing there.
+        if (HoldsColliders()) World.Physics.GroupsChanged();
+        World.RefreshActivation(this);
+    }
+
+    bool HoldsColliders()
+    {
+        foreach (var b in BehaviourList) if (b is Physics.Collider) return true;
+        foreach (var c in Transform.Children) if (c.Object.HoldsColliders()) return true;
+        return false;
+    }
 
     public override string ToString() => Name;
 }

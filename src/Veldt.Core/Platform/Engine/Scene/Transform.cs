@@ -23,11 +23,35 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children;
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Moved(); } }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Moved();
+            // A step to a body part longer than its body allowed for: the body is measured again.
+            if (StepBody != null && value.LengthSquared() > StepAllowed * StepAllowed) StepBody.Stale();
+        }
+    }
 
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Moved(); } }
 
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Moved(); } }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            bool same = value.X.Equals(_localScale.X) && value.Y.Equals(_localScale.Y) && value.Z.Equals(_localScale.Z);
+            _localScale = value;
+            Moved();
+            if (!same) Object.World.Physics.ScaleChanged(this);
+        }
+    }
+
+    /// <summary>The physics body whose radius counts this transform's step from its parent, and the length it allowed.</summary>
+    internal Physics.ColliderBody? StepBody;
+    internal float StepAllowed;
 
     /// <summary>Every change of a transform makes its own world values and those of everything below it stale.</summary>
     void Moved()
