@@ -222,11 +222,12 @@ public static class Shaders
         """;
 
     /// <summary>
-    /// The anti-aliasing pass over the drawn world (drawn with <see cref="UiVertex"/>): four filtered looks half a pixel
-    /// off the corners tell which way the light changes round the pixel; the colour is then averaged along the edge,
-    /// across it being left alone, over a span that grows where the edge is faint against its contrast. When the wider
-    /// average strays outside the light of the pixel's neighbourhood (a thin line it would wash out) the narrow one is
-    /// kept. Nine looks a pixel, no loops: a steady cost on a software rasteriser.
+    /// The anti-aliasing pass over the drawn world (drawn with <see cref="UiVertex"/>): the pixel and its four diagonal
+    /// neighbours, read unfiltered, tell which way the light changes round it; the colour is then averaged along the
+    /// edge, across it being left alone, over a span that grows where the edge is faint against its contrast. Where the
+    /// average strays outside the light of that neighbourhood (a thin line it would wash out) the pixel is kept. Five
+    /// unfiltered reads and two filtered ones a pixel, no loops: a steady cost on a software rasteriser, where a
+    /// filtered read costs several unfiltered ones.
     /// </summary>
     public const string EdgeBlendFragment = """
         #version 330
@@ -240,10 +241,14 @@ public static class Shaders
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 m = At(uv);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 p = ivec2(uv / texel);
+            vec3 m = texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb;
             float lm = Light(m);
-            float l00 = Light(At(uv + vec2(-0.5, -0.5) * texel)), l10 = Light(At(uv + vec2(0.5, -0.5) * texel));
-            float l01 = Light(At(uv + vec2(-0.5, 0.5) * texel)), l11 = Light(At(uv + vec2(0.5, 0.5) * texel));
+            float l00 = Light(texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+            float l10 = Light(texelFetch(texture0, clamp(p + ivec2(1, -1), ivec2(0), last), 0).rgb);
+            float l01 = Light(texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+            float l11 = Light(texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), last), 0).rgb);
             float lo = min(lm, min(min(l00, l10), min(l01, l11)));
             float hi = max(lm, max(max(l00, l10), max(l01, l11)));
             // Along the edge: at right angles to the way the light climbs.
