@@ -9,8 +9,8 @@ namespace Veldt.Content.Screens;
 
 /// <summary>
 /// The tutorial's seven pointers over the HUD: each marks where a control sits with a breathing ring around a
-/// drawing of the desktop control (keys, or the mouse with the button to use lit) and says in a hint box what
-/// to do. Each pointer hangs from the screen edge its control is near, so it stays by the control whatever the
+/// drawing of the desktop control as the player bound it (keys, or the mouse with the button to use lit) and says
+/// in a hint box what to do. Each pointer hangs from the screen edge its control is near, so it stays by the control whatever the
 /// window's shape, and none comes near the crosshair in the middle of the screen. The pointers start hidden; the
 /// tutorial shows one at a time.
 /// </summary>
@@ -32,37 +32,42 @@ public sealed class TutorialPointers
     static readonly Color32 HintFill = Color32.Hex(0x18211A, 225);
     static readonly Color32 KeyFill = Color32.Hex(0x2A302A, 235);
 
-    static readonly Vector2 LeftSide = new(0, 0.5f), RightSide = new(1, 0.5f),
+    static readonly Vector2 RightSide = new(1, 0.5f),
         BottomLeft = new(0, 1), BottomRight = new(1, 1), Bottom = new(0.5f, 1);
 
     public required SceneObject Aim, Zoom, FireLeft, FireRight, SwitchWeapon, Joystick, Jump;
 
     public IReadOnlyList<SceneObject> All => new[] { Aim, Zoom, FireLeft, FireRight, SwitchWeapon, Joystick, Jump };
 
-    enum Lit { None, Left, Right, Wheel }
-
-    /// <summary>Builds the pointers under <paramref name="parent"/>, all hidden. Spots are in the 1280x720 reference screen.</summary>
+    /// <summary>
+    /// Builds the pointers under <paramref name="parent"/>, all hidden. Spots are in the 1280x720 reference screen,
+    /// chosen clear of the crosshair and of the readouts at the largest HUD scale: the pointers grow with the HUD
+    /// scale only up to their own size, or they would reach the crosshair and the corners' readouts.
+    /// </summary>
     public static TutorialPointers Build(World world, Transform parent) => new()
     {
         // The look pointer rings the mouse low in the middle, well clear of the crosshair it is about.
         Aim = new Painter(world, parent, "AimPointer", Bottom).Pointer(new Vector2(640, 620), 140, new Vector2(640, 470), LookHint,
-            (p, c) => p.Mouse(c, Lit.None)),
-        Joystick = new Painter(world, parent, "JoystickPointer", BottomLeft).Pointer(new Vector2(190, 500), 190, new Vector2(470, 500), MoveHint,
+            (p, c) => p.Mouse(c, MouseGlyph.None)),
+        // Between the minimap and the health bar's column and the crosshair, whatever the HUD scale.
+        Joystick = new Painter(world, parent, "JoystickPointer", BottomLeft).Pointer(new Vector2(450, 452), 190, new Vector2(790, 520), MoveHint,
             (p, c) => p.Wasd(c)),
-        Zoom = new Painter(world, parent, "ZoomPointer", RightSide).Pointer(new Vector2(1150, 260), 150, new Vector2(820, 260), ZoomHint,
-            (p, c) => p.Mouse(c, Lit.Right)),
-        FireRight = new Painter(world, parent, "FirePointerRight", BottomRight).Pointer(new Vector2(1150, 480), 150, new Vector2(820, 480), FireHint,
-            (p, c) => p.Mouse(c, Lit.Left)),
-        FireLeft = new Painter(world, parent, "FirePointerLeft", LeftSide).Pointer(new Vector2(130, 260), 150, new Vector2(460, 260), FireHint,
-            (p, c) => p.Mouse(c, Lit.Left)),
-        SwitchWeapon = new Painter(world, parent, "SwitchWeaponPointer", BottomRight).Pointer(new Vector2(1000, 560), 170, new Vector2(690, 470), SwitchHint,
+        // Under the score and its target, the hint above the crosshair's height.
+        Zoom = new Painter(world, parent, "ZoomPointer", RightSide).Pointer(new Vector2(1150, 300), 150, new Vector2(860, 230), ZoomHint,
+            (p, c) => p.Bound(c, Control.Aim)),
+        FireRight = new Painter(world, parent, "FirePointerRight", BottomRight).Pointer(new Vector2(1150, 470), 150, new Vector2(820, 470), FireHint,
+            (p, c) => p.Bound(c, Control.Fire)),
+        // No step shows it; it stands where the move pointer does.
+        FireLeft = new Painter(world, parent, "FirePointerLeft", BottomLeft).Pointer(new Vector2(450, 452), 150, new Vector2(790, 520), FireHint,
+            (p, c) => p.Bound(c, Control.Fire)),
+        SwitchWeapon = new Painter(world, parent, "SwitchWeaponPointer", BottomRight).Pointer(new Vector2(880, 600), 170, new Vector2(640, 465), SwitchHint,
             (p, c) =>
             {
                 p.Key("{NextWeapon}", c + new Vector2(-36, 0), new Vector2(56, 56));
-                p.Mouse(c + new Vector2(36, 0), Lit.Wheel);
+                p.Mouse(c + new Vector2(36, 0), MouseGlyph.Wheel);
             }),
         Jump = new Painter(world, parent, "JumpPointer", Bottom).Pointer(new Vector2(640, 640), 150, new Vector2(640, 500), JumpHint,
-            (p, c) => p.Key("{Jump}", c, new Vector2(220, 52))),
+            (p, c) => p.Key("{Jump}", c, new Vector2(190, 52))),
     };
 
     /// <summary>Gives the tutorial its pointers.</summary>
@@ -131,26 +136,53 @@ public sealed class TutorialPointers
         }
 
         /// <summary>A mouse seen from above, with the button or the wheel to use lit.</summary>
-        public void Mouse(Vector2 c, Lit lit)
+        public void Mouse(Vector2 c, MouseGlyph lit)
         {
             var mouse = _world.Create("Mouse", _root.Transform).Transform;
+            MouseParts(mouse, c, lit);
+        }
+
+        (UiImage left, UiImage right, UiImage wheel) MouseParts(Transform mouse, Vector2 c, MouseGlyph lit)
+        {
             Image(mouse, "Body", c, new Vector2(60, 90), KeyFill, ImageShape.RoundedRectangle, Ink);
-            Image(mouse, "LeftButton", c + new Vector2(-14, -26), new Vector2(24, 32), lit == Lit.Left ? Accent : KeyFill, ImageShape.RoundedRectangle, Ink);
-            Image(mouse, "RightButton", c + new Vector2(14, -26), new Vector2(24, 32), lit == Lit.Right ? Accent : KeyFill, ImageShape.RoundedRectangle, Ink);
-            Image(mouse, "Wheel", c + new Vector2(0, -26), new Vector2(8, 18), lit == Lit.Wheel ? Accent : Ink);
+            var left = Image(mouse, "LeftButton", c + new Vector2(-14, -26), new Vector2(24, 32), lit == MouseGlyph.Left ? Accent : KeyFill, ImageShape.RoundedRectangle, Ink);
+            var right = Image(mouse, "RightButton", c + new Vector2(14, -26), new Vector2(24, 32), lit == MouseGlyph.Right ? Accent : KeyFill, ImageShape.RoundedRectangle, Ink);
+            var wheel = Image(mouse, "Wheel", c + new Vector2(0, -26), new Vector2(8, 18), lit == MouseGlyph.Wheel ? Accent : Ink);
+            return (left, right, wheel);
+        }
+
+        /// <summary>
+        /// The control as the player bound it: the mouse with its button lit while it is on the mouse, a key cap
+        /// with the binding's name otherwise (<see cref="ControlGlyph"/> switches between them).
+        /// </summary>
+        public void Bound(Vector2 c, Control control)
+        {
+            var glyph = _world.Create("Glyph" + control, _root.Transform);
+            var mouse = _world.Create("Mouse", glyph.Transform);
+            var (left, right, wheel) = MouseParts(mouse.Transform, c, MouseGlyph.None);
+            var key = _world.Create("Key", glyph.Transform);
+            var cap = Image(key.Transform, "Cap", c, new Vector2(56, 56), KeyFill, ImageShape.RoundedRectangle, Ink);
+            var label = Text(key.Transform, "Label", "", c, new Vector2(48, 56), 28);
+            glyph.Add<ControlGlyph>(g =>
+            {
+                g.Control = control;
+                g.mouse = mouse; g.leftButton = left; g.rightButton = right; g.wheel = wheel;
+                g.key = key; g.keyCap = cap; g.keyLabel = label;
+                g.LitColour = Accent; g.ButtonColour = KeyFill; g.WheelColour = Ink;
+            });
         }
 
         UiImage Image(Transform parent, string name, Vector2 centre, Vector2 size, Color32 color,
             ImageShape shape = ImageShape.Rectangle, Color32? outline = null) =>
             _world.Create(name, parent).Add<UiImage>(i =>
             {
-                i.Rect = At(centre, size); i.Color = color; i.Shape = shape; i.Outline = outline ?? Color32.Clear; i.Layer = Layer;
+                i.Rect = At(centre, size); i.Color = color; i.Shape = shape; i.Outline = outline ?? Color32.Clear; i.Layer = Layer; i.MaxScale = 1;
             });
 
         UiText Text(Transform parent, string name, string text, Vector2 centre, Vector2 size, float fontSize) =>
             _world.Create(name, parent).Add<UiText>(x =>
             {
-                x.Rect = At(centre, size); x.Text = text; x.FontSize = fontSize; x.Color = Ink; x.Layer = Layer;
+                x.Rect = At(centre, size); x.Text = text; x.FontSize = fontSize; x.Color = Ink; x.Layer = Layer; x.MaxScale = 1;
             });
 
         /// <summary>A rectangle centred on a point of the reference screen, hung from this pointer's anchor.</summary>

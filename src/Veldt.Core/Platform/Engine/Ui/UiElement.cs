@@ -12,4 +12,10 @@ public abstract class UiElement : Behaviour
 
     /// <summary>Higher layers draw over lower ones (ads and overlays use high layers).</summary>
     public int Layer { get; set; }
+
+    /// <summary>
+    /// The most this element grows with the interface scale of its layer (<see cref="UiSystem.HudScale"/>): a
+    /// hint laid out between the readouts would reach them and the middle of the view if it grew with them.
+    /// </summary>
+    public float MaxScale { get; set; } = float.PositiveInfinity;
 }

@@ -28,7 +28,7 @@ public sealed partial class UiSystem
     public int ScaledBelowLayer { get; set; } = 10;
 
     /// <summary>The scale <paramref name="e"/> is drawn and hit-tested at.</summary>
-    public float ScaleOf(UiElement e) => e.Layer < ScaledBelowLayer ? HudScale : 1;
+    public float ScaleOf(UiElement e) => e.Layer < ScaledBelowLayer ? MathF.Min(HudScale, e.MaxScale) : 1;
 
     /// <summary>
     /// Raised when <see cref="Click(string)"/> pressed a button by name (a bot or a script pressing, not the
