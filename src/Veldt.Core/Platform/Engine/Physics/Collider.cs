@@ -101,6 +101,9 @@ public abstract class Collider : Behaviour
     /// <summary>Distance along a unit-direction ray to the shape, or null.</summary>
     public abstract float? Raycast(Ray ray, float maxDistance, out Vector3 normal);
 
+    /// <summary>As <see cref="Raycast"/>, for a caller that wants the distance alone.</summary>
+    internal virtual float? Distance(Ray ray, float maxDistance) => Raycast(ray, maxDistance, out _);
+
     /// <summary>The point of the shape nearest <paramref name="p"/> (p itself when inside).</summary>
     public abstract Vector3 ClosestPoint(Vector3 p);
 

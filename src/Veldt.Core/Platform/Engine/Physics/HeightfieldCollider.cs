@@ -60,15 +60,26 @@ public sealed class HeightfieldCollider : Collider
     float? DownwardRaycast(Ray ray, float maxDistance, out Vector3 normal)
     {
         normal = Vector3.UnitY;
+        var t = DownwardDistance(ray, maxDistance);
+        if (t is > 0) normal = NormalAt(ray.Origin.X, ray.Origin.Z);
+        return t;
+    }
+
+    float? DownwardDistance(Ray ray, float maxDistance)
+    {
         var o = ray.Origin;
         if (o.X < Min.X || o.X > Max.X || o.Z < Min.Y || o.Z > Max.Y) return null;
         float gap = Gap(o);
         if (gap <= 0) return 0;
         float t = gap / -ray.Direction.Y;
         if (t > maxDistance) return null;
-        normal = NormalAt(o.X, o.Z);
         return t;
     }
+
+    internal override float? Distance(Ray ray, float maxDistance) =>
+        ray.Direction.Y < 0 && MathF.Abs(ray.Direction.X) < 1e-6f && MathF.Abs(ray.Direction.Z) < 1e-6f
+            ? DownwardDistance(ray, maxDistance)
+            : Raycast(ray, maxDistance, out _);
 
     float Gap(Vector3 p) => p.Y - HeightAt(p.X, p.Z);
 

@@ -194,7 +194,12 @@ public sealed class PhysicsWorld
     /// and layers outside <paramref name="layerMask"/>.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
-        SceneObject? ignoreRoot = null, int layerMask = ~0, bool hitTriggers = false)
+        SceneObject? ignoreRoot = null, int layerMask = ~0, bool hitTriggers = false) =>
+        Raycast(origin, direction, maxDistance, out hit, ignoreRoot, layerMask, hitTriggers, normal: true);
+
+    /// <summary>As the public raycast; without <paramref name="normal"/> the hit's normal is not worked out (it is left zero).</summary>
+    bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
+        SceneObject? ignoreRoot, int layerMask, bool hitTriggers, bool normal)
     {
         hit = default;
         if (direction.LengthSquared() < 1e-12f) return false;
@@ -207,7 +212,8 @@ public sealed class PhysicsWorld
             if (!Usable(c) || (c.IsTrigger && !hitTriggers)) continue;
             if (!(c is HeightfieldCollider) && !RayHitsBox(ray, c.CachedBounds, MathF.Min(maxDistance, best))) continue;
             if (ignoreRoot != null && IsUnder(c.Object, ignoreRoot)) continue;
-            var t = c.Raycast(ray, MathF.Min(maxDistance, best), out var n);
+            Vector3 n = default;
+            var t = normal ? c.Raycast(ray, MathF.Min(maxDistance, best), out n) : c.Distance(ray, MathF.Min(maxDistance, best));
             if (t.HasValue && t.Value < best)
             {
                 best = t.Value;
@@ -260,7 +266,8 @@ public sealed class PhysicsWorld
     /// <summary>Height of the highest solid surface below (x, y, z), looking down from <paramref name="fromY"/>.</summary>
     public float? GroundHeight(float x, float z, float fromY = 200, SceneObject? ignoreRoot = null, int layerMask = ~0)
     {
-        if (Raycast(new Vector3(x, fromY, z), -Vector3.UnitY, fromY + 500, out var hit, ignoreRoot, layerMask))
+        // Only the height is wanted: the ground's normal (four more looks at a height field) is not worked out.
+        if (Raycast(new Vector3(x, fromY, z), -Vector3.UnitY, fromY + 500, out var hit, ignoreRoot, layerMask, hitTriggers: false, normal: false))
             return hit.Point.Y;
         return null;
     }
