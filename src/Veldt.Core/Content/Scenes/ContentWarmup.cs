@@ -62,6 +62,7 @@ public static class ContentWarmup
             }
             _animals ??= Task.Run(() => (IReadOnlyList<PreparedMesh>)SpeciesCatalog.All.AsParallel().AsOrdered().SelectMany(AnimalFactory.Meshes).ToList()
                 .Concat(Enum.GetValues<WeaponKind>().Select(w => new PreparedMesh(WeaponModels.Weapon(w))))
+                .Concat(Enum.GetValues<WeaponKind>().SelectMany(HuntingScene.ViewModelMeshes).Select(m => new PreparedMesh(m)))
                 .Concat([new(WeaponModels.MuzzleFlash), new(WeaponModels.ImpactPuff), new(WeaponModels.HitMark)]).ToList());
         }
     }
@@ -69,10 +70,12 @@ public static class ContentWarmup
     /// <summary>
     /// Compiles the game's code ahead of its first use (a method is otherwise compiled the first time it runs, and a
     /// scene's first build runs hundreds of them): the menus' and the hunt's first frames then run code already made.
-    /// Compiling runs nothing, so no state is touched.
+    /// Compiling runs nothing, so no state is touched. An assembly that was compiled ahead of time (a Release build or
+    /// a publish) already carries that code: compiling it again would only take the cores and the memory.
     /// </summary>
     static void CompileCode()
     {
+        if (Precompiled(typeof(ContentWarmup).Assembly)) return;
         const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static
             | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
         Type[] types;
@@ -90,11 +93,24 @@ public static class ContentWarmup
         }
     }
 
+    /// <summary>True when <paramref name="assembly"/>'s file carries code compiled ahead of time (a native code header).</summary>
+    internal static bool Precompiled(System.Reflection.Assembly assembly)
+    {
+        if (string.IsNullOrEmpty(assembly.Location)) return false;
+        try
+        {
+            using var file = File.OpenRead(assembly.Location);
+            using var pe = new System.Reflection.PortableExecutable.PEReader(file);
+            return pe.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BadImageFormatException) { return false; }
+    }
+
     static readonly Dictionary<int, IReadOnlyList<PreparedMesh>> Whole = new();
 
     /// <summary>
     /// The meshes made so far that a hunt in environment <paramref name="environmentId"/> draws (its ground and plants,
-    /// every animal, the weapons), never waiting for one still being made, and the environment's making started if it
+    /// its impacts, every animal, the weapons as shown in the armoury and as held in the hunt), never waiting for one still being made, and the environment's making started if it
     /// was not; empty before the start's warm-up ran. Once all are made, the same list every time.
     /// </summary>
     public static IReadOnlyList<PreparedMesh> Ready(int environmentId)
@@ -107,7 +123,8 @@ public static class ContentWarmup
             animals = _animals;
             // Only the ground asked for is made: each costs megabytes, and a player hunts on the one chosen.
             if (!Environments.TryGetValue(id, out ground) && animals != null)
-                Environments[id] = ground = Task.Run(() => EnvironmentBuilder.Meshes(id, HuntingScene.LandscapeSeed));
+                Environments[id] = ground = Task.Run(() => (IReadOnlyList<PreparedMesh>)EnvironmentBuilder.Meshes(id, HuntingScene.LandscapeSeed)
+                    .Concat(HuntingScene.ImpactMeshesOf(EnvironmentStyles.For(id)).Select(m => new PreparedMesh(m))).ToList());
         }
         var list = new List<PreparedMesh>();
         if (ground is { IsCompletedSuccessfully: true }) list.AddRange(ground.Result);

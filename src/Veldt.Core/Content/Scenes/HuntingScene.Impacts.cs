@@ -33,4 +33,8 @@ public static partial class HuntingScene
         };
         return new ImpactLooks(looks, WeaponModels.HitMark, 1.1f);
     }
+
+    /// <summary>Every mesh the impacts on this ground draw (made ahead of the hunt with its ground).</summary>
+    internal static IEnumerable<Mesh> ImpactMeshesOf(EnvironmentStyle style) =>
+        Enum.GetValues<ImpactSurface>().Select(ImpactLooksOf(style).For).SelectMany(l => new[] { l.Chip, l.Cloud }).Append(WeaponModels.HitMark).Distinct();
 }

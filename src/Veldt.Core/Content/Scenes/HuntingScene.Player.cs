@@ -84,6 +84,16 @@ public static partial class HuntingScene
     /// magazine, both gloved hands (the left one free to change the magazine), the red dot where the sight has one, and
     /// where the view finds its sights, rest and kick.
     /// </summary>
+    /// <summary>Every mesh <see cref="AddViewModel"/> puts in the player's hands for <paramref name="kind"/> (made ahead of the hunt).</summary>
+    internal static IEnumerable<Mesh> ViewModelMeshes(WeaponKind kind)
+    {
+        yield return WeaponModels.Frame(kind);
+        if (WeaponModels.MagazineMesh(kind) is { } magazine) yield return magazine;
+        yield return WeaponModels.RightHand(kind);
+        yield return WeaponModels.LeftHand(kind);
+        if (kind == WeaponKind.M4Rifle) yield return WeaponModels.RedDot;
+    }
+
     public static void AddViewModel(World world, SceneObject weapon, WeaponKind kind)
     {
         weapon.Add<MeshRenderer>(r => { r.Mesh = WeaponModels.Frame(kind); r.ViewModel = true; });
