@@ -290,4 +290,104 @@ public sealed class ColliderGridTests
             if (round == 5) shapes[1].Transform.Parent!.Parent!.LocalScale = new Vector3(1.5f, 0.5f, 1);
         }
     }
+
+    sealed class Reports : Behaviour
+    {
+        public HashSet<(string, string)> Seen = null!;
+        protected internal override void CollisionEntered(Collider other, Collider own) => Seen.Add(("touch " + own.Object.Name, other.Object.Name));
+        protected internal override void TriggerEntered(Collider other) => Seen.Add(("enter " + Object.Name, other.Object.Name));
+        protected internal override void TriggerStayed(Collider other) => Seen.Add(("stay " + Object.Name, other.Object.Name));
+    }
+
+    [Fact]
+    public void The_step_reports_every_touch_a_look_over_every_pair_finds()
+    {
+        // A herd under one group walks through trees and a gate (a trigger) of another tree and into a second herd; one
+        // animal carries a trigger of its own. Bodies are paired only where their boxes meet: what is reported must be
+        // what every pair of colliders looked at one by one gives.
+        using var t = new TestWorld();
+        var w = t.World;
+        var seen = new HashSet<(string, string)>();
+        var scenery = w.Create("scenery");
+        for (int i = 0; i < 6; i++)
+        {
+            var tree = w.Create($"tree {i}", scenery.Transform);
+            tree.Transform.Position = new Vector3(i * 3.1f - 8, 1, 0.5f * i);
+            tree.Add<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 3; });
+        }
+        var gate = w.Create("gate", scenery.Transform);
+        gate.Transform.Position = new Vector3(2, 1, 3);
+        gate.Add<BoxCollider>(b => { b.Size = new Vector3(4, 2, 1); b.IsTrigger = true; });
+        gate.Add<Reports>(r => r.Seen = seen);
+        var animals = new List<SceneObject>();
+        foreach (var (herdName, z) in new[] { ("herd", -6f), ("other herd", 9f) })
+        {
+            var herd = w.Create(herdName);
+            for (int i = 0; i < 5; i++)
+            {
+                var animal = w.Create($"{herdName} {i}", herd.Transform);
+                animal.Transform.Position = new Vector3(i * 2.3f - 6, 0, z);
+                var body = w.Create($"{herdName} {i} body", animal.Transform);
+                body.Transform.LocalPosition = new Vector3(0, 1, 0);
+                body.Add<CapsuleCollider>(c => { c.AlongZ = true; c.Radius = 0.4f; c.Height = 1.8f; });
+                body.Add<Rigidbody>();
+                body.Add<Reports>(r => r.Seen = seen);
+                var leg = w.Create($"{herdName} {i} leg", body.Transform);
+                leg.Transform.LocalPosition = new Vector3(0.2f, -0.5f, 0.5f);
+                leg.Add<CapsuleCollider>(c => { c.Radius = 0.1f; c.Height = 1; });
+                leg.Add<Rigidbody>();
+                if (herdName == "herd" && i == 2)
+                {
+                    var sense = w.Create("herd 2 sense", animal.Transform);
+                    sense.Add<SphereCollider>(c => { c.Radius = 2.5f; c.IsTrigger = true; });
+                    sense.Add<Reports>(r => r.Seen = seen);
+                }
+                animals.Add(animal);
+            }
+        }
+        for (int frame = 0; frame < 150; frame++)
+        {
+            for (int i = 0; i < animals.Count; i++)
+            {
+                float dir = i < 5 ? 1 : -1;
+                animals[i].Transform.Position += new Vector3(0.01f * MathF.Sin(i + frame * 0.05f), 0, dir * 0.1f);
+                animals[i].Transform.Find($"{animals[i].Name} body")!.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, frame * 0.1f + i);
+            }
+            seen.Clear();
+            var expected = ExpectedReports(w);
+            // One fixed step runs in a frame of 0.02 s.
+            w.Step(0.02f);
+            // Only the new touches and the trigger's enters and stays are reported; the look over every pair gives the
+            // overlaps now, so compare the trigger's reports and check each touch reported was a touch.
+            foreach (var r in seen) Assert.Contains(r.Item2, expected.Where(e => e.Item1 == r.Item1.Split(' ', 2)[1]).Select(e => e.Item2));
+            foreach (var (trigger, other) in expected.Where(e => e.Item1 == "gate" || e.Item1 == "herd 2 sense"))
+                Assert.True(seen.Contains(("enter " + trigger, other)) || seen.Contains(("stay " + trigger, other)), $"frame {frame}: {trigger} missed {other}");
+        }
+        Assert.Contains(seen.Concat(ExpectedReports(w)), r => r.Item1.Contains("sense"));
+    }
+
+    /// <summary>Each (reporting object, other object) a look over every pair of usable colliders gives, as the step decides touches.</summary>
+    static List<(string, string)> ExpectedReports(World w)
+    {
+        var found = new List<(string, string)>();
+        var cs = w.Physics.Colliders.Where(c => c is not HeightfieldCollider && c.IsActiveAndEnabled && !c.IsRemoved).ToList();
+        static SceneObject Top(SceneObject o) { while (o.Parent != null) o = o.Parent; return o; }
+        static bool HasBody(SceneObject o) { for (var p = o; p != null; p = p.Parent) if (p.Has<Rigidbody>()) return true; return false; }
+        static bool Meet((Vector3 min, Vector3 max) a, (Vector3 min, Vector3 max) b) =>
+            a.min.X <= b.max.X && a.max.X >= b.min.X && a.min.Y <= b.max.Y && a.max.Y >= b.min.Y && a.min.Z <= b.max.Z && a.max.Z >= b.min.Z;
+        for (int i = 0; i < cs.Count; i++)
+            for (int j = i + 1; j < cs.Count; j++)
+            {
+                var (a, b) = (cs[i], cs[j]);
+                bool solid = !a.IsTrigger && !b.IsTrigger;
+                if (solid && !HasBody(a.Object) && !HasBody(b.Object)) continue;
+                if (solid && Top(a.Object) == Top(b.Object)) continue;
+                if (a.Object == b.Object || !Meet(a.Bounds, b.Bounds)) continue;
+                // Both the trigger and what is in it hear of it.
+                bool apart = !Under(b.Object, a.Object) && !Under(a.Object, b.Object);
+                if ((a.IsTrigger || b.IsTrigger) && apart) { found.Add((a.Object.Name, b.Object.Name)); found.Add((b.Object.Name, a.Object.Name)); }
+                if (solid) { found.Add((a.Object.Name, b.Object.Name)); found.Add((b.Object.Name, a.Object.Name)); }
+            }
+        return found;
+    }
 }

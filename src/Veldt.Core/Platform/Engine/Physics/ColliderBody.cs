@@ -53,6 +53,10 @@ internal sealed class ColliderBody
     internal bool InGrid, Wide, AwaitsPlacing;
     internal int QueryMark;
     internal float SweepKey;
+    internal int TreeIndex;
+
+    /// <summary>The registration order of its first part, to tell two bodies apart in a fixed way.</summary>
+    public long Sequence => Parts.Count > 0 ? Parts[0].Sequence : 0;
 
     /// <summary>The radius changed: the box and its place in the grid with it.</summary>
     internal void Stale()
@@ -130,6 +134,20 @@ internal sealed class ColliderBody
         }
         steps.Clear();
         return radius;
+    }
+
+    /// <summary>
+    /// False only where <paramref name="c"/> surely lies outside <paramref name="box"/>: a sphere round its centre
+    /// worked out quickly, as large as its size stretched by the scales above, grown for rounding. It spares measuring
+    /// the exact box of a part far from the body it is paired with.
+    /// </summary>
+    internal static bool MayReach(Collider c, (Vector3 min, Vector3 max) box)
+    {
+        if (!c.Transform.QuickPoint(c.Center, out var centre, out float slack)) return true;
+        float r = Stretch(c.Transform) * c.Extent * (1 + 1e-5f) + slack;
+        if (!float.IsFinite(r)) return true;
+        var d = Vector3.Clamp(centre, box.min, box.max) - centre;
+        return d.LengthSquared() <= r * r;
     }
 
     /// <summary>The most the scales from the top down to <paramref name="t"/> (itself included) can stretch a length.</summary>

@@ -308,48 +308,29 @@ public sealed class PhysicsWorld
         _nextContacts.Clear();
         Group();
         Grid.Sync();
-        var sweep = _sweep;
-        if (_sweepGrouping != _grouping)
-        {
-            sweep.Clear();
-            sweep.AddRange(_bodies);
-            _sweepGrouping = _grouping;
-        }
-        int n = sweep.Count;
-        if (_boxes.Length < n) _boxes = new (Vector3, Vector3)[Math.Max(n, _boxes.Length * 2)];
-        var boxes = _boxes;
+        if (_sweepGrouping != _grouping) SortIntoTrees();
 
-        // Sort and sweep the bodies along x by their boxes: only bodies whose boxes meet are looked into, so a field of
-        // animals costs about its size, not its square, and turning an animal's bones costs nothing here. The list keeps
-        // its order from the step before, so the sort has little to do.
-        foreach (var b in sweep) b.SweepKey = b.Box.min.X;
-        for (int i = 1; i < n; i++)
+        // Each tree's bodies are sorted along x by their boxes (kept in their order from the step before, so the sort
+        // has little to do); then each two trees are swept against each other, so only bodies whose boxes meet are
+        // looked into and a field of animals costs about its size, not its square. Two bodies of one tree are never
+        // paired (their solid parts never report), unless a trigger is among them; turning an animal's bones costs
+        // nothing here.
+        foreach (var tree in _trees) tree.Sort();
+        for (int i = 0; i < _trees.Count; i++)
+            for (int j = i + 1; j < _trees.Count; j++)
+                SweepTrees(_trees[i], _trees[j]);
+        foreach (var t in _triggerBodies)
         {
-            var b = sweep[i];
-            float key = b.SweepKey;
-            int j = i;
-            while (j > 0 && sweep[j - 1].SweepKey > key)
+            // A trigger may meet the other parts of its own body, and the bodies of its own tree.
+            PairParts(t, t);
+            var tree = _trees[t.TreeIndex];
+            var box = t.Box;
+            foreach (var b in tree.Bodies)
             {
-                sweep[j] = sweep[j - 1];
-                j--;
-            }
-            sweep[j] = b;
-        }
-        for (int i = 0; i < n; i++) boxes[i] = sweep[i].Box;
-        for (int i = 0; i < n; i++)
-        {
-            var a = sweep[i];
-            var box = boxes[i];
-            // A trigger may meet the other parts of its own body.
-            if (a.HasTrigger) PairParts(a, a);
-            for (int j = i + 1; j < n; j++)
-            {
-                if (boxes[j].Item1.X > box.Item2.X) break;
-                if (!BoxesOverlap(box, boxes[j])) continue;
-                var b = sweep[j];
-                // Solid parts under one top object never report touching: two such bodies meet only through a trigger.
-                if (a.Root == b.Root && !a.HasTrigger && !b.HasTrigger) continue;
-                PairParts(a, b);
+                if (b == t || !BoxesOverlap(box, b.Box)) continue;
+                // A pair of trigger bodies is looked into once.
+                if (b.HasTrigger && b.Sequence < t.Sequence) continue;
+                PairParts(t, b);
             }
         }
 
@@ -374,14 +355,19 @@ public sealed class PhysicsWorld
     void PairParts(ColliderBody a, ColliderBody b)
     {
         bool same = a == b;
+        var (aBox, bBox) = (a.Box, b.Box);
+        // The parts of each body that may come into the other's box, found once for the pairing.
+        var near = _nearParts;
+        near.Clear();
+        foreach (var q in b.Parts) near.Add(Usable(q) && (same || ColliderBody.MayReach(q, aBox)));
         for (int i = 0; i < a.Parts.Count; i++)
         {
             var p = a.Parts[i];
-            if (!Usable(p)) continue;
+            if (!Usable(p) || (!same && !ColliderBody.MayReach(p, bBox))) continue;
             for (int j = same ? i + 1 : 0; j < b.Parts.Count; j++)
             {
+                if (!near[j]) continue;
                 var q = b.Parts[j];
-                if (!Usable(q)) continue;
                 bool solid = !p.IsTrigger && !q.IsTrigger;
                 var (proot, pbody) = p.Lineage;
                 var (qroot, qbody) = q.Lineage;
@@ -400,10 +386,83 @@ public sealed class PhysicsWorld
         }
     }
 
-    // The bodies in the sweep's order, kept from one step to the next while the grouping holds.
-    readonly List<ColliderBody> _sweep = new();
+    readonly List<bool> _nearParts = new();
+
+    /// <summary>The bodies under one top object, in the sweep's order along x, with their boxes.</summary>
+    sealed class Tree(SceneObject root)
+    {
+        public readonly SceneObject Root = root;
+        public readonly List<ColliderBody> Bodies = new();
+        public (Vector3 min, Vector3 max)[] Boxes = new (Vector3, Vector3)[8];
+
+        public void Sort()
+        {
+            var bodies = Bodies;
+            int n = bodies.Count;
+            foreach (var b in bodies) b.SweepKey = b.Box.min.X;
+            for (int i = 1; i < n; i++)
+            {
+                var b = bodies[i];
+                float key = b.SweepKey;
+                int j = i;
+                while (j > 0 && bodies[j - 1].SweepKey > key)
+                {
+                    bodies[j] = bodies[j - 1];
+                    j--;
+                }
+                bodies[j] = b;
+            }
+            if (Boxes.Length < n) Boxes = new (Vector3, Vector3)[Math.Max(n, Boxes.Length * 2)];
+            for (int i = 0; i < n; i++) Boxes[i] = bodies[i].Box;
+        }
+    }
+
+    readonly List<Tree> _trees = new();
+    readonly List<ColliderBody> _triggerBodies = new();
     int _sweepGrouping = -1;
-    (Vector3, Vector3)[] _boxes = new (Vector3, Vector3)[64];
+
+    void SortIntoTrees()
+    {
+        _sweepGrouping = _grouping;
+        _trees.Clear();
+        _triggerBodies.Clear();
+        var byRoot = new Dictionary<SceneObject, int>();
+        foreach (var b in _bodies)
+        {
+            if (!byRoot.TryGetValue(b.Root, out int index))
+            {
+                byRoot[b.Root] = index = _trees.Count;
+                _trees.Add(new Tree(b.Root));
+            }
+            b.TreeIndex = index;
+            _trees[index].Bodies.Add(b);
+            if (b.HasTrigger) _triggerBodies.Add(b);
+        }
+    }
+
+    /// <summary>Every pair of bodies, one of each tree, whose boxes meet: each found once, by the one lower along x.</summary>
+    void SweepTrees(Tree a, Tree b)
+    {
+        var (ab, bb, ax, bx) = (a.Bodies, b.Bodies, a.Boxes, b.Boxes);
+        int i = 0, j = 0;
+        while (i < ab.Count && j < bb.Count)
+        {
+            if (ax[i].min.X <= bx[j].min.X)
+            {
+                var box = ax[i];
+                for (int k = j; k < bb.Count && bx[k].min.X <= box.max.X; k++)
+                    if (BoxesOverlap(box, bx[k])) PairParts(ab[i], bb[k]);
+                i++;
+            }
+            else
+            {
+                var box = bx[j];
+                for (int k = i; k < ab.Count && ax[k].min.X <= box.max.X; k++)
+                    if (BoxesOverlap(box, ax[k])) PairParts(ab[k], bb[j]);
+                j++;
+            }
+        }
+    }
 
     void AddOverlap(Collider trigger, Collider other)
     {
