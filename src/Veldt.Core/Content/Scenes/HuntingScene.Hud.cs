@@ -118,6 +118,9 @@ public static partial class HuntingScene
     {
         var pointers = TutorialPointers.Build(world, hud.Transform);
         hud.Add<TutorialScript>(pointers.Wire);
+        var sights = hud.Get<ShooterHud>();
+        var glass = hud.Get<FieldGlass>();
+        hud.Add<PointersUnderSights>(u => { u.pointers = pointers.All; u.scope = sights?.scope; u.binoculars = glass?.view; });
         hud.Add<TutorialHUDScript>();
         hud.Add<TutorialProgress>();
 
