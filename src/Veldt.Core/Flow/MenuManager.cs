@@ -76,6 +76,7 @@ public class MenuManager : Singleton<MenuManager>
     IEnumerator FinishLoad(SceneLoad load)
     {
         yield return load;
+        yield return SceneInPlace;
         LoadingScreen?.Deactivate();
     }
 
@@ -156,11 +157,18 @@ public class MenuManager : Singleton<MenuManager>
         LoadingScreen?.Deactivate();
     }
 
+    /// <summary>
+    /// The load is done in the frame that builds the new scene; the loading screen stays over that frame (the making
+    /// of a scene and its first moments) and goes in the next, so the first picture of the scene is an ordinary frame.
+    /// </summary>
+    static readonly object? SceneInPlace = null;
+
     IEnumerator LoadByIndex(int index)
     {
         LoadingScreen?.Activate();
         op = World.LoadSceneAsync(index);
         yield return op;
+        yield return SceneInPlace;
         LoadingScreen?.Deactivate();
     }
 
@@ -169,6 +177,7 @@ public class MenuManager : Singleton<MenuManager>
         LoadingScreen?.Activate();
         var load = World.LoadSceneAsync(name);
         yield return load;
+        yield return SceneInPlace;
         LoadingScreen?.Deactivate();
     }
 }
