@@ -200,7 +200,7 @@ public class MenuManagerTests
     }
 
     [Fact]
-    public void The_scene_loader_shows_the_loading_screen_until_the_new_scene_is_in_place()
+    public void The_scene_loader_shows_the_loading_screen_until_the_new_scene_is_in_place_and_over_the_frame_that_built_it()
     {
         var r = new Rig();
         using var _ = r.T;
@@ -214,6 +214,8 @@ public class MenuManagerTests
         Assert.False(r.Manager.op!.IsDone);
         Assert.True(r.T.StepUntil(() => r.Manager.op.IsDone, 1));
         Assert.Equal(1, builds);
+        // It stays over the frame that built the scene, and goes in the next.
+        Assert.True(r.Loading.Object.ActiveSelf);
         r.T.Step();
         Assert.False(r.Loading.Object.ActiveSelf);
         Assert.Equal("second", r.T.World.ActiveScene!.Name);
@@ -221,6 +223,7 @@ public class MenuManagerTests
         r.Manager.LoadScene("first");
         Assert.True(r.Loading.Object.ActiveSelf);
         Assert.True(r.T.StepUntil(() => r.T.World.ActiveScene!.Name == "first", 1));
+        Assert.True(r.Loading.Object.ActiveSelf);
         r.T.Step();
         Assert.False(r.Loading.Object.ActiveSelf);
         Assert.False(r.Manager.Object.IsRemoved);
