@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Veldt.Platform.Engine.Maths;
 using Veldt.Platform.Engine.Rendering;
@@ -23,9 +24,10 @@ public sealed unsafe partial class SceneRenderer
     readonly record struct BatchKey(GpuMesh.Part Part, Color32 Tint, bool Unlit);
 
     readonly Dictionary<BatchKey, List<Matrix4x4>> _batches = new();
-    readonly List<Item> _single = new(), _translucent = new(), _viewModels = new();
+    readonly List<Item> _single = new(), _translucent = new(), _viewModels = new(), _ground = new();
     readonly List<(InstancedMeshRenderer r, GpuMesh g)> _instanced = new();
     readonly List<(GpuMesh.Part part, Matrix4x4 world, SkinnedMeshRenderer r)> _skinned = new();
+    readonly List<float> _skinnedDistance = new(), _groundDistance = new();
     Matrix4x4[] _scratch = new Matrix4x4[256];
 
     readonly LodChoices _lods = new();
@@ -40,7 +42,7 @@ public sealed unsafe partial class SceneRenderer
         _lodScale = MathF.Tan(view.FieldOfView * MathX.Deg2Rad / 2) / MathF.Tan(BaseFieldOfView * MathX.Deg2Rad / 2) / MathF.Max(0.05f, Picture.LodBias);
         _fogEnd = FogRange(world.Render).Y;
         foreach (var list in _batches.Values) list.Clear();
-        _single.Clear(); _translucent.Clear(); _viewModels.Clear(); _instanced.Clear(); _skinned.Clear();
+        _single.Clear(); _translucent.Clear(); _viewModels.Clear(); _instanced.Clear(); _skinned.Clear(); _skinnedDistance.Clear(); _ground.Clear();
         _shadows.Begin();
         var follow = ViewModelFollow(world, view);
 
@@ -83,7 +85,7 @@ public sealed unsafe partial class SceneRenderer
                 bool far = _lods.Far(r, distance * _lodScale);
                 var g = far ? _cache.For(r.FarMesh!, _frame, vertexBones: r.FarVertexBones) : _cache.For(bind, _frame, vertexBones: r.VertexBones);
                 if (g == null) continue;
-                foreach (var p in g.Parts) _skinned.Add((p, m, r));
+                foreach (var p in g.Parts) { _skinned.Add((p, m, r)); _skinnedDistance.Add(distance); }
                 stats.Objects += g.Parts.Count;
                 continue;
             }
@@ -139,14 +141,12 @@ public sealed unsafe partial class SceneRenderer
             var c = Vector3.Transform((p.BoundsMin + p.BoundsMax) / 2, m);
             float radius = (p.BoundsMax - p.BoundsMin).Length() / 2 * scale;
             if (!frustum.Sees(c, radius) || BeyondView(c, radius)) { stats.Culled++; continue; }
-            float d = MathF.Max(0, Vector3.Distance(c, view.Position) - radius) * _lodScale;
+            float near = MathF.Max(0, Vector3.Distance(c, view.Position) - radius), d = near * _lodScale;
             var part = p;
             for (int k = 1; k < count; k++)
                 if (d > r.Lods![k - 1].Beyond && _levels[k]?.CellPart(p.Cell) is { } coarse) part = coarse;
             stats.Objects++;
-            var key = new BatchKey(part, r.Tint, r.Unlit);
-            if (!_batches.TryGetValue(key, out var list)) _batches[key] = list = new List<Matrix4x4>();
-            list.Add(m);
+            _ground.Add(new Item { Part = part, World = m, Tint = r.Tint, Unlit = r.Unlit, Distance = near });
         }
     }
 
@@ -172,8 +172,16 @@ public sealed unsafe partial class SceneRenderer
         }
     }
 
+    /// <summary>
+    /// The opaque world, near things first so the depth test turns away what they hide before it is shaded: the
+    /// animals and plants (each plant's instances nearest first), then the scenery, then the ground, which covers most
+    /// of the picture and lies behind everything standing on it, its patches nearest first.
+    /// </summary>
     void DrawOpaque(ref RenderStats stats)
     {
+        SortByDistance(_skinnedDistance, _skinned);
+        foreach (var (part, world, r) in _skinned) DrawSkinned(part, world, r, ref stats);
+        foreach (var (r, g) in _instanced) DrawInstancedRenderer(r, g, ref stats);
         foreach (var (key, list) in _batches)
         {
             if (list.Count == 0) continue;
@@ -185,8 +193,10 @@ public sealed unsafe partial class SceneRenderer
             DrawMany(key.Part, list, key.Tint, key.Unlit, ref stats);
         }
         foreach (var it in _single) DrawOne(it.Part, it.World, it.Tint, it.Unlit, ref stats);
-        foreach (var (r, g) in _instanced) DrawInstancedRenderer(r, g, ref stats);
-        foreach (var (part, world, r) in _skinned) DrawSkinned(part, world, r, ref stats);
+        _groundDistance.Clear();
+        foreach (var it in _ground) _groundDistance.Add(it.Distance);
+        SortByDistance(_groundDistance, _ground);
+        foreach (var it in _ground) DrawOne(it.Part, it.World, it.Tint, it.Unlit, ref stats);
         // Batches whose mesh went away are dropped so the table does not grow with every scene.
         if (_frame % 300 == 0)
             foreach (var k in _batches.Where(p => p.Value.Count == 0).Select(p => p.Key).ToList()) _batches.Remove(k);
@@ -247,6 +257,11 @@ public sealed unsafe partial class SceneRenderer
     }
 
     readonly List<Matrix4x4> _visible = new(), _visibleFar = new();
+    readonly List<float> _visibleDistance = new(), _visibleFarDistance = new();
+
+    /// <summary>Puts <paramref name="items"/> in the order of their <paramref name="keys"/>, nearest first.</summary>
+    static void SortByDistance<T>(List<float> keys, List<T> items) =>
+        CollectionsMarshal.AsSpan(keys).Sort(CollectionsMarshal.AsSpan(items));
 
     /// <summary>The share of an instance's thinning distance over which it shrinks away before it goes.</summary>
     const float ThinFade = 0.2f;
@@ -260,6 +275,8 @@ public sealed unsafe partial class SceneRenderer
         float thin = r.ThinFrom * Picture.LodBias;
         _visible.Clear();
         _visibleFar.Clear();
+        _visibleDistance.Clear();
+        _visibleFarDistance.Clear();
         var localC = g.Center;
         float localR = g.Radius;
         var instances = r.Instances;
@@ -280,9 +297,11 @@ public sealed unsafe partial class SceneRenderer
                 float grow = (keep - d) / (ThinFade * keep);
                 if (grow < 1) m = Matrix4x4.CreateScale(grow) * m;
             }
-            if (far != null && d > r.FarDistance) _visibleFar.Add(m);
-            else _visible.Add(m);
+            if (far != null && d > r.FarDistance) { _visibleFar.Add(m); _visibleFarDistance.Add(d); }
+            else { _visible.Add(m); _visibleDistance.Add(d); }
         }
+        SortByDistance(_visibleDistance, _visible);
+        SortByDistance(_visibleFarDistance, _visibleFar);
         if (_visible.Count > 0) foreach (var p in g.Parts) DrawMany(p, _visible, r.Tint, unlit: false, ref stats, DrawKind.Plants);
         if (_visibleFar.Count > 0) foreach (var p in far!.Parts) DrawMany(p, _visibleFar, r.Tint, unlit: false, ref stats, DrawKind.Plants);
     }
