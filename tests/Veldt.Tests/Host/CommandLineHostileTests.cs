@@ -104,11 +104,13 @@ public sealed class CommandLineHostileTests : IDisposable
     public void A_signal_ends_the_run_cleanly_with_the_log_flushed_and_the_store_saved(string signal)
     {
         var log = Path.Combine(_dir, "run.log");
-        using var p = VeldtProcess.Start("--headless", "--autoplay", "--seconds", "100000", "--data-dir", Data, "--log", log);
-        // Past the log's first buffer (64 KiB), so a cut log would show.
+        // At the debug level the log passes its first buffer (64 KiB) within a second or two, so a cut log would
+        // show; at the default level an autoplay writes so little that the wait below would run out first.
+        using var p = VeldtProcess.Start("--headless", "--autoplay", "--seconds", "100000", "--data-dir", Data, "--log", log, "--log-level", "debug");
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while ((!File.Exists(log) || new FileInfo(log).Length < 200_000) && DateTime.UtcNow < deadline && !p.HasExited) Thread.Sleep(50);
         Assert.False(p.HasExited, p.Stderr);
+        Assert.True(new FileInfo(log).Length >= 200_000, "the log did not pass its first buffer before the signal");
         p.Signal(signal);
 
         Assert.Equal(0, p.WaitForExit(30));
