@@ -97,6 +97,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The recorder of every hunt's replay.</summary>
     public HuntRecorder? Recorder { get; private set; }
 
+    /// <summary>The thread the journal's transactions and the replay files are written on; closing the host waits for it.</summary>
+    public BackgroundWriter Writes => BackgroundWriter.Of(World);
+
     void KeepRecords(DateTime origin)
     {
         Recorder = new HuntRecorder(World, Options, origin);
@@ -279,6 +282,8 @@ public sealed class GameHost : IDisposable
         }
         Recorder?.Finish();
         Journal?.Close();
+        // Everything queued for the disk is written before the run ends, however it ends.
+        Writes.Dispose();
         _store.WriteFailed -= SaveFailed;
         _store.WriteRecovered -= SaveRecovered;
         if (DataCentre.Store == _store) DataCentre.Store = null;

@@ -1,5 +1,6 @@
 using Veldt.Common;
 using Veldt.Platform.Engine.Scene;
+using Veldt.Platform.Engine.Storage;
 using Veldt.Platform.Shooter.Damage;
 using Veldt.Platform.Shooter.Vitals;
 using Veldt.Platform.Shooter.Weapons;
@@ -12,14 +13,17 @@ namespace Veldt.Journal;
 /// world's <see cref="ProgressEvents"/>, every hit and kill on its <see cref="DamageEvents"/>, and each round the
 /// player's weapons fire; the rules never call it. A round is a hit when one of its bullets struck a character,
 /// whose species and part it keeps; otherwise a miss. Shots wait in memory and go in with the next kill or with the
-/// hunt's end, each in one transaction. A write that fails turns the journal off for the run with one warning; the
-/// hunt goes on.
+/// hunt's end, each in one transaction. The transactions wait for the disk (every commit is synced), so they are done
+/// on the world's <see cref="BackgroundWriter"/>, in the order they were made; the frame only queues them. A write
+/// that fails turns the journal off for the run with one warning; the hunt goes on.
 /// </summary>
 public sealed class HuntJournal
 {
     readonly World _world;
+    readonly BackgroundWriter _writer;
+    // Both used on the writer's thread only (or on the frame's once the writer has been flushed): the database, and
+    // the task still opening it beside the start, which the first write waits for.
     JournalDatabase? _db;
-    // The database while it is still being opened beside the start; the first use waits for it.
     Task<JournalDatabase?>? _opening;
     readonly List<ShotRow> _shots = new();
     readonly List<CharacterHit> _roundHits = new();
@@ -27,12 +31,14 @@ public sealed class HuntJournal
     // Rounds whose bullets fly, by weapon, oldest first: each waits for its bullet to land.
     readonly Dictionary<Weapon, Queue<double>> _inFlight = new();
     PlayerWeapons? _weapons;
-    long _hunt = -1;
+    // The hunt being kept; its row's id is given on the writer's thread, before any later write of the hunt runs.
+    HuntId? _hunt;
     double _startTime;
 
     HuntJournal(World world, JournalDatabase? db, Task<JournalDatabase?>? opening)
     {
         _world = world;
+        _writer = BackgroundWriter.Of(world);
         _db = db;
         _opening = opening;
         var progress = ProgressEvents.Of(world);
@@ -55,8 +61,18 @@ public sealed class HuntJournal
     /// <summary>The journal of <paramref name="world"/>, if it keeps one.</summary>
     public static HuntJournal? Of(World world) => world.Services.Find<HuntJournal>();
 
-    /// <summary>The database written to, or null once a write failed.</summary>
-    public JournalDatabase? Database => Db;
+    /// <summary>
+    /// The database written to, or null once a write failed; waits for the writes queued so far, so what it reads
+    /// holds every hunt and kill heard before.
+    /// </summary>
+    public JournalDatabase? Database
+    {
+        get
+        {
+            _writer.Flush();
+            return Db;
+        }
+    }
 
     JournalDatabase? Db
     {
@@ -77,15 +93,9 @@ public sealed class HuntJournal
     /// <summary>The seed the next hunt plays with, and the name of its replay file, given before it starts.</summary>
     public (ulong seed, string? replay) Next { get; set; }
 
-    /// <summary>The id of the hunt being kept, or -1 between hunts.</summary>
-    public long CurrentHunt => _hunt;
-
-    /// <summary>Raised after a hunt's end is committed, with its id (a finished hunt is safe from here on).</summary>
-    public event Action<long, HuntOutcome>? HuntKept;
-
     void OnHuntStarted()
     {
-        if (_hunt >= 0) OnHuntEnded(HuntOutcome.Left, 0);
+        if (_hunt != null) OnHuntEnded(HuntOutcome.Left, 0);
         _shots.Clear();
         _roundHits.Clear();
         _hitsTaken.Clear();
@@ -108,7 +118,8 @@ public sealed class HuntJournal
             Weapons: string.Join(",", carried),
             Seed: Next.seed,
             Replay: Next.replay);
-        Write(db => _hunt = db.BeginHunt(row));
+        var hunt = _hunt = new HuntId();
+        Write(db => hunt.Value = db.BeginHunt(row));
     }
 
     void OnHuntEnded(HuntOutcome outcome, int score)
@@ -123,19 +134,19 @@ public sealed class HuntJournal
         foreach (var (weapon, rounds) in _inFlight)
             foreach (var t in rounds) _shots.Add(new ShotRow(t, weapon.Spec.Name, false, null, null, null, null, null));
         _inFlight.Clear();
-        long hunt = _hunt;
-        _hunt = -1;
-        if (hunt < 0) return;
+        var hunt = _hunt;
+        _hunt = null;
+        if (hunt == null) return;
         var shots = _shots.ToArray();
         _shots.Clear();
         double duration = _world.Clock.Time - _startTime;
-        if (Write(db => db.EndHunt(hunt, shots, outcome.ToString().ToLowerInvariant(), score, duration)))
-            HuntKept?.Invoke(hunt, outcome);
+        string outcomeName = outcome.ToString().ToLowerInvariant();
+        Write(db => db.EndHunt(hunt.Value, shots, outcomeName, score, duration));
     }
 
     void OnHit(CharacterHit hit)
     {
-        if (_hunt < 0 || !hit.ByPlayer) return;
+        if (_hunt == null || !hit.ByPlayer) return;
         _hitsTaken[hit.Victim] = _hitsTaken.GetValueOrDefault(hit.Victim) + 1;
         // A bullet of the round being fired: the round's row, made when it has been fired, tells of it.
         if (DamageEvents.Of(_world).Shot != null) _roundHits.Add(hit);
@@ -143,18 +154,18 @@ public sealed class HuntJournal
 
     void OnKilled(CharacterHit kill)
     {
-        if (_hunt < 0 || !kill.ByPlayer) return;
+        if (_hunt == null || !kill.ByPlayer) return;
         var row = new KillRow(_world.Clock.Time - _startTime, Species(kill), Part(kill.Zone), OrganName(kill.Organ), GradeName(kill.Grade), kill.Distance, kill.Weapon,
             kill.HeadShot, _hitsTaken.GetValueOrDefault(kill.Victim, 1));
         var shots = _shots.ToArray();
         _shots.Clear();
-        long hunt = _hunt;
-        Write(db => db.AddKill(hunt, shots, row));
+        var hunt = _hunt;
+        Write(db => db.AddKill(hunt.Value, shots, row));
     }
 
     void OnFired(Weapon weapon, IReadOnlyList<ShotHit> bullets)
     {
-        if (_hunt < 0) return;
+        if (_hunt == null) return;
         double t = _world.Clock.Time - _startTime;
         if (bullets.Count == 0)
         {
@@ -170,7 +181,7 @@ public sealed class HuntJournal
 
     void OnLanded(Weapon weapon, ShotHit landed)
     {
-        if (_hunt < 0) return;
+        if (_hunt == null) return;
         double t = _inFlight.TryGetValue(weapon, out var rounds) && rounds.Count > 0 ? rounds.Dequeue() : _world.Clock.Time - _startTime;
         AddRound(t, weapon, landed.Hit ? landed.Distance : null);
     }
@@ -192,30 +203,36 @@ public sealed class HuntJournal
 
     static string? GradeName(ShotGrade grade) => grade == ShotGrade.None ? null : grade.ToString().ToLowerInvariant();
 
-    bool Write(Action<JournalDatabase> write)
+    /// <summary>Queues a write; on the writer's thread it waits for the database to be open, and is skipped once the journal is off.</summary>
+    void Write(Action<JournalDatabase> write) => _writer.Queue(() =>
     {
         var db = Db;
-        if (db == null) return false;
+        if (db == null) return;
         try
         {
             write(db);
-            return true;
         }
         catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or IOException or InvalidOperationException)
         {
             _world.Log.Warning($"Journal {db.Path} could not be written ({ex.Message.TrimEnd('.')}); the journal is off for the rest of this run.");
             _db = null;
             db.Dispose();
-            return false;
         }
-    }
+    });
 
-    /// <summary>Ends the hunt in progress as left (the game closing) and closes the database.</summary>
+    /// <summary>Ends the hunt in progress as left (the game closing), waits for every write queued and closes the database.</summary>
     public void Close()
     {
-        if (_hunt >= 0) OnHuntEnded(HuntOutcome.Left, 0);
+        if (_hunt != null) OnHuntEnded(HuntOutcome.Left, 0);
+        _writer.Flush();
         Db?.Dispose();
         _db = null;
+    }
+
+    /// <summary>A hunt's row id, filled in by the write that makes the row.</summary>
+    sealed class HuntId
+    {
+        public long Value = -1;
     }
 
     static string Species(CharacterHit hit) => hit.Species.Length > 0 ? hit.Species.ToLowerInvariant() : "unknown";

@@ -29,6 +29,8 @@ public sealed class JournalTests : IDisposable
         {
             Assert.True(hunt.RunUntil(() => hunt.Master.abComplete == 1, 60), hunt.Describe());
             hunt.Step();
+            // The transactions are written behind the frames; what was heard so far is in once the writer is flushed.
+            hunt.Host.Writes.Flush();
             dataDir = hunt.World.App.DataDirectory;
             using var db = JournalDatabase.OpenReadOnly(Path.Combine(dataDir, JournalDatabase.FileName));
             var report = JournalReport.Read(db);

@@ -17,7 +17,8 @@ namespace Veldt.Host.Replays;
 /// <see cref="ReplayStart"/>) and seeds the world's random sources from the hunt's own seed. Each frame it keeps
 /// the time step, the input as the world is about to read it, the buttons pressed by name since the last frame, and
 /// the state's hash after the frame. The recording ends with the frame that decided the hunt, or before the frame
-/// that loads another scene; the file is written then, and the log says <c>Replay saved: PATH HASH</c>.
+/// that loads another scene; the log says <c>Replay saved: PATH HASH</c> then, and the file is made and written on the
+/// world's <see cref="BackgroundWriter"/> so the frame that decided the hunt does not wait for the disk.
 /// </summary>
 public sealed class HuntRecorder
 {
@@ -27,6 +28,7 @@ public sealed class HuntRecorder
     public const int Kept = 50;
 
     readonly World _world;
+    readonly BackgroundWriter _writer;
     readonly HostOptions _options;
     readonly string _folder;
     readonly List<string> _presses = new();
@@ -49,6 +51,7 @@ public sealed class HuntRecorder
     public HuntRecorder(World world, HostOptions options, DateTime clockOrigin)
     {
         _world = world;
+        _writer = BackgroundWriter.Of(world);
         _options = options;
         _clockOrigin = clockOrigin;
         _folder = Path.Combine(world.App.DataDirectory, FolderName);
@@ -68,8 +71,17 @@ public sealed class HuntRecorder
     /// <summary>The file the hunt being recorded will be written to, relative to the data directory.</summary>
     public string? CurrentFile => _fileName == null ? null : Path.Combine(FolderName, _fileName);
 
-    /// <summary>The path and hash of the last replay written.</summary>
-    public (string path, string hash)? LastSaved { get; private set; }
+    (string path, string hash)? _lastSaved;
+
+    /// <summary>The path and hash of the last replay written; waits for the replays queued to be written.</summary>
+    public (string path, string hash)? LastSaved
+    {
+        get
+        {
+            _writer.Flush();
+            return _lastSaved;
+        }
+    }
 
     /// <summary>Tells the journal the seed and the file of the hunt about to start.</summary>
     public Action<ulong, string>? HuntBeginning { get; set; }
@@ -197,30 +209,44 @@ public sealed class HuntRecorder
         Save(start, end);
     }
 
+    /// <summary>Writes the hunt's file on the writer's thread (its line logged now, so a run's log does not depend on the disk's timing).</summary>
+    void Save(ReplayStart start, ReplayEnd end)
+    {
+        var path = Path.Combine(_folder, _fileName!);
+        var recording = new ReplayRecording(ReplayFile.GameVersion, start, _frames.ToArray(), end);
+        _world.Log.Info($"Replay saved: {path} {end.Hash}");
+        _writer.Queue(() =>
+        {
+            if (Write(path, recording)) _lastSaved = (path, end.Hash);
+        });
+    }
+
     /// <summary>Writes the hunt in progress as it stands (for a crash report) and returns its path, or null when none is recorded.</summary>
     public string? SaveInProgress()
     {
         if (_start == null || _fileName == null) return null;
+        // What was queued before the crash goes to the disk first.
+        _writer.Flush();
         var end = new ReplayEnd { Frames = _frames.Count, Hash = StateHash.Text(_frames.Count > 0 ? _lastHash : StateHash.Of(_world)), Outcome = "crashed", Kills = _kills };
-        return Save(_start, end, log: false);
+        var path = Path.Combine(_folder, _fileName);
+        if (!Write(path, new ReplayRecording(ReplayFile.GameVersion, _start, _frames.ToArray(), end))) return null;
+        _lastSaved = (path, end.Hash);
+        return path;
     }
 
-    string? Save(ReplayStart start, ReplayEnd end, bool log = true)
+    bool Write(string path, ReplayRecording recording)
     {
-        var path = Path.Combine(_folder, _fileName!);
         try
         {
             Directory.CreateDirectory(_folder);
-            DurableFile.WriteAllBytes(path, ReplayFile.Write(new ReplayRecording(ReplayFile.GameVersion, start, _frames.ToArray(), end)), backupCurrent: false);
-            LastSaved = (path, end.Hash);
-            if (log) _world.Log.Info($"Replay saved: {path} {end.Hash}");
+            DurableFile.WriteAllBytes(path, ReplayFile.Write(recording), backupCurrent: false);
             Prune();
-            return path;
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _world.Log.Warning($"Replay {path} could not be written: {ex.Message}");
-            return null;
+            return false;
         }
     }
 
