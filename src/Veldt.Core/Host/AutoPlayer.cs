@@ -167,8 +167,8 @@ public sealed class AutoPlayer
         for (int k = 0; k < DataCentre.UnlockWeapon.Length && k < WeaponSpecs.All.Count; k++)
         {
             if (!DataCentre.UnlockWeapon[k]) continue;
-            var spec = WeaponSpecs.All[k];
-            float score = (spec.Automatic ? 1000 : 0) - (spec.Scope ? 2000 : 0) + spec.EngageDistance;
+            var stats = WeaponSpecs.All[k];
+            float score = (stats.Automatic ? 1000 : 0) - (stats.Scope ? 2000 : 0) + stats.EngageDistance;
             if (score > bestScore) { bestScore = score; best = k; }
         }
         return best;

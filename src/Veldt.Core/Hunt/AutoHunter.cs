@@ -135,14 +135,14 @@ public sealed class AutoHunter
         else if (time > _trackedTime) _trackedVelocity = (now - _trackedAt) / (float)(time - _trackedTime);
         (_trackedAt, _trackedTime) = (now, time);
         if (weapon == null || !weapon.Spec.Flies) return body;
-        var spec = weapon.Spec;
+        var stats = weapon.Spec;
         var ahead = body;
         for (int i = 0; i < 2; i++)
         {
-            float flight = Ballistics.FlightSeconds(spec.MuzzleSpeed, spec.ZeroDistance, Vector3.Distance(from, ahead));
+            float flight = Ballistics.FlightSeconds(stats.MuzzleSpeed, stats.ZeroDistance, Vector3.Distance(from, ahead));
             ahead = body + _trackedVelocity * (flight + world.Clock.DeltaTime);
         }
-        return ahead + new Vector3(0, Ballistics.DropBelowSight(spec.MuzzleSpeed, spec.ZeroDistance, Vector3.Distance(from, ahead)), 0);
+        return ahead + new Vector3(0, Ballistics.DropBelowSight(stats.MuzzleSpeed, stats.ZeroDistance, Vector3.Distance(from, ahead)), 0);
     }
 
     /// <summary>
@@ -238,15 +238,15 @@ public sealed class AutoHunter
     static float EngageDistance(Weapon? weapon, SceneObject target)
     {
         if (weapon == null) return 20;
-        var spec = weapon.Spec;
+        var stats = weapon.Spec;
         // The spread's half-angle through the sights, which the hunter fires through.
-        float halfSpread = MathF.Max(0.05f, spec.SpreadDegrees * spec.ZoomSpreadFactor) * MathX.Deg2Rad;
+        float halfSpread = MathF.Max(0.05f, stats.SpreadDegrees * stats.ZoomSpreadFactor) * MathX.Deg2Rad;
         var body = LargestCollider(target);
-        if (body == null) return spec.EngageDistance;
+        if (body == null) return stats.EngageDistance;
         var size = body.Bounds.max - body.Bounds.min;
         float radius = MathF.Min(size.Y, MathF.Min(size.X, size.Z)) * 0.5f;
         float fits = 1.6f * radius / MathF.Tan(halfSpread);
-        return Math.Clamp(fits, 4, spec.EngageDistance);
+        return Math.Clamp(fits, 4, stats.EngageDistance);
     }
 
     static Collider? LargestCollider(SceneObject animal)

@@ -39,14 +39,14 @@ public sealed class BallisticsTests(ITestOutputHelper output)
         MuzzleSpeed = rifle.MuzzleSpeed, ZeroDistance = rifle.ZeroDistance, MagazineSize = 10,
     };
 
-    static (TestWorld t, PlayerWeapons arms, SceneObject camera) Shooter(WeaponSpec spec, float dt = 1f / 60f)
+    static (TestWorld t, PlayerWeapons arms, SceneObject camera) Shooter(WeaponSpec stats, float dt = 1f / 60f)
     {
         var t = new TestWorld(dt: dt);
         var player = t.World.Create("Player");
         var camera = t.World.Create("Camera", player.Transform);
         camera.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
         camera.Add<Camera>();
-        var weapon = t.World.Create(spec.Name, camera.Transform).Add<Weapon>(w => { w.Spec = spec; w.haveWeapon = true; });
+        var weapon = t.World.Create(stats.Name, camera.Transform).Add<Weapon>(w => { w.Spec = stats; w.haveWeapon = true; });
         var arms = player.Add<PlayerWeapons>(p => { p.weapons = new List<Weapon> { weapon }; p.cameraObject = camera; p.SwitchSeconds = 0; p.Listening = false; });
         return (t, arms, camera);
     }
@@ -179,22 +179,22 @@ public sealed class BallisticsTests(ITestOutputHelper output)
     [InlineData("ShotGun")]
     public void The_SMG_and_the_shotgun_strike_in_the_frame_they_fire_within_their_range(string name)
     {
-        var spec = WeaponSpecs.All.Single(w => w.Name == name);
-        Assert.False(spec.Flies);
-        var (t, arms, _) = Shooter(new WeaponSpec { Name = name, SpreadDegrees = 0, Range = spec.Range, Pellets = spec.Pellets });
+        var stats = WeaponSpecs.All.Single(w => w.Name == name);
+        Assert.False(stats.Flies);
+        var (t, arms, _) = Shooter(new WeaponSpec { Name = name, SpreadDegrees = 0, Range = stats.Range, Pellets = stats.Pellets });
         using var _ = t;
-        var wall = t.World.Create("Wall", new Vector3(0, 1.6f, spec.Range - 1));
+        var wall = t.World.Create("Wall", new Vector3(0, 1.6f, stats.Range - 1));
         wall.Add<BoxCollider>(b => b.Size = new Vector3(20, 20, 0.2f));
         var struck = wall.Add<Struck>();
         t.Step();
         IReadOnlyList<ShotHit>? hits = null;
         arms.Fired += (_, h) => hits = h.ToList();
         arms.FireOnce(arms.CurrentWeapon!);
-        Assert.Equal(spec.Pellets, struck.Times.Count);
+        Assert.Equal(stats.Pellets, struck.Times.Count);
         Assert.All(hits!, h => Assert.True(h.Hit));
-        wall.Transform.Position = new Vector3(0, 1.6f, spec.Range + 1);
+        wall.Transform.Position = new Vector3(0, 1.6f, stats.Range + 1);
         t.Step();
         arms.FireOnce(arms.CurrentWeapon!);
-        Assert.Equal(spec.Pellets, struck.Times.Count);
+        Assert.Equal(stats.Pellets, struck.Times.Count);
     }
 }

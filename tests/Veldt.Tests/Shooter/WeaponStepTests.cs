@@ -19,10 +19,10 @@ public class WeaponStepTests
     };
 
     /// <summary>Arms holding one carried weapon, up and ready since long before <see cref="Now"/>.</summary>
-    static ArmsState Holding(WeaponSpec spec, int ammo, int reserve)
+    static ArmsState Holding(WeaponSpec stats, int ammo, int reserve)
     {
         var arms = new ArmsState();
-        arms.Weapons.Add(new WeaponState(spec, carried: true) { Ammo = ammo, Reserve = reserve });
+        arms.Weapons.Add(new WeaponState(stats, carried: true) { Ammo = ammo, Reserve = reserve });
         arms.Current = 0;
         return arms;
     }

@@ -19,7 +19,7 @@ public class WeaponTests
     }
 
     /// <summary>A player at the origin looking along +Z with one weapon, and a large target ahead.</summary>
-    static (TestWorld t, PlayerWeapons arms, Weapon weapon, Target target) Range(WeaponSpec spec, float targetDistance = 10)
+    static (TestWorld t, PlayerWeapons arms, Weapon weapon, Target target) Range(WeaponSpec stats, float targetDistance = 10)
     {
         var t = new TestWorld();
         var player = t.World.Create("Player");
@@ -29,7 +29,7 @@ public class WeaponTests
         camera.Add<Camera>();
         // The player's own collider is in the way of every shot and must be ignored.
         player.Add<CapsuleCollider>(c => { c.Center = new Vector3(0, 1, 0.3f); c.Radius = 0.5f; });
-        var weapon = t.World.Create(spec.Name, camera.Transform).Add<Weapon>(w => { w.Spec = spec; w.haveWeapon = true; });
+        var weapon = t.World.Create(stats.Name, camera.Transform).Add<Weapon>(w => { w.Spec = stats; w.haveWeapon = true; });
         var arms = player.Add<PlayerWeapons>(p => { p.weapons = new List<Weapon> { weapon }; p.cameraObject = camera; p.SwitchSeconds = 0; });
         var wall = t.World.Create("Target", new Vector3(0, 1.6f, targetDistance));
         wall.Add<BoxCollider>(b => b.Size = new Vector3(8, 8, 0.5f));
@@ -44,41 +44,41 @@ public class WeaponTests
     [InlineData(4, 1)]
     public void One_press_fires_one_shot_of_the_weapons_pellets_into_the_first_collider(int index, int pellets)
     {
-        var spec = WeaponSpecs.All[index];
-        var (t, _, weapon, target) = Range(spec);
+        var stats = WeaponSpecs.All[index];
+        var (t, _, weapon, target) = Range(stats);
         using var _ = t;
         t.World.Input.TapButton(MouseButton.Left);
         t.Step();
-        if (spec.Flies)
+        if (stats.Flies)
         {
             // A rifle's bullet is on its way for the 12 ms it takes to cover the 10 m: it strikes in the next frame.
             Assert.Empty(target.Hits);
             t.Step();
         }
         Assert.Equal(pellets, target.Hits.Count);
-        Assert.All(target.Hits, d => Assert.Equal(spec.Damage, d));
-        Assert.Equal(spec.MagazineSize - 1, weapon.Ammo);
+        Assert.All(target.Hits, d => Assert.Equal(stats.Damage, d));
+        Assert.Equal(stats.MagazineSize - 1, weapon.Ammo);
     }
 
     [Fact]
     public void Held_fire_keeps_the_rate_then_the_empty_magazine_reloads_from_the_reserve()
     {
-        var spec = WeaponSpecs.SMG;
-        var (t, arms, weapon, target) = Range(spec);
+        var stats = WeaponSpecs.SMG;
+        var (t, arms, weapon, target) = Range(stats);
         using var _ = t;
         t.World.Input.SetButton(MouseButton.Left, true);
         t.StepSeconds(1.0);
-        int expected = (int)MathF.Floor(1.0f / spec.FireInterval) + 1;
+        int expected = (int)MathF.Floor(1.0f / stats.FireInterval) + 1;
         Assert.InRange(target.Hits.Count, expected - 1, expected + 1);
 
         t.StepSeconds(2);
-        Assert.Equal(spec.MagazineSize, arms.ShotsFired);
+        Assert.Equal(stats.MagazineSize, arms.ShotsFired);
         Assert.Equal(0, weapon.Ammo);
         Assert.True(weapon.IsReloading);
         t.World.Input.SetButton(MouseButton.Left, false);
-        t.StepSeconds(spec.ReloadSeconds + 0.05);
-        Assert.Equal(spec.MagazineSize, weapon.Ammo);
-        Assert.Equal(spec.Reserve - spec.MagazineSize, weapon.Reserve);
+        t.StepSeconds(stats.ReloadSeconds + 0.05);
+        Assert.Equal(stats.MagazineSize, weapon.Ammo);
+        Assert.Equal(stats.Reserve - stats.MagazineSize, weapon.Reserve);
     }
 
     [Theory]
@@ -87,10 +87,10 @@ public class WeaponTests
     [InlineData(10, 0, false)]    // no reserve left: cannot
     public void R_reloads_only_when_it_adds_rounds(int fired, int reserve, bool reloads)
     {
-        var spec = WeaponSpecs.AK47;
-        var (t, _, weapon, _) = Range(spec);
+        var stats = WeaponSpecs.AK47;
+        var (t, _, weapon, _) = Range(stats);
         using var _ = t;
-        weapon.Ammo = spec.MagazineSize - fired;
+        weapon.Ammo = stats.MagazineSize - fired;
         weapon.Reserve = reserve;
         t.World.Input.Tap(Key.R);
         t.Step();

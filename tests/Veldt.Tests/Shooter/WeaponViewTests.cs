@@ -27,9 +27,9 @@ public sealed class WeaponViewTests : IDisposable
         _camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
         _camera.Add<Camera>();
         var holder = w.Create("Holder", _camera.Transform);
-        var spec = new WeaponSpec { Name = "Carbine", MagazineSize = 20, Reserve = 40, ReloadSeconds = 1, ZoomFieldOfView = 40, FireInterval = 0.1f };
+        var stats = new WeaponSpec { Name = "Carbine", MagazineSize = 20, Reserve = 40, ReloadSeconds = 1, ZoomFieldOfView = 40, FireInterval = 0.1f };
         var obj = w.Create("Carbine", holder.Transform);
-        _weapon = obj.Add<Weapon>(x => { x.Spec = spec; x.haveWeapon = true; });
+        _weapon = obj.Add<Weapon>(x => { x.Spec = stats; x.haveWeapon = true; });
         _front = w.Create("Front", obj.Transform);
         _front.Transform.LocalPosition = Front;
         _magazine = w.Create("Magazine", obj.Transform);

@@ -47,9 +47,9 @@ public static partial class HuntingScene
         var components = new List<Weapon>();
         for (int k = 0; k < WeaponSpecs.All.Count; k++)
         {
-            var spec = WeaponSpecs.All[k];
+            var stats = WeaponSpecs.All[k];
             var sounds = WeaponSounds(k);
-            var obj = world.Create(spec.Name, holder.Transform);
+            var obj = world.Create(stats.Name, holder.Transform);
             AddViewModel(world, obj, WeaponModels.Kind(k));
             var flash = world.Create("MuzzleFlash", obj.Transform, active: false);
             flash.Transform.LocalPosition = new Vector3(0, 0, GunLength(k));
@@ -57,7 +57,7 @@ public static partial class HuntingScene
             int index = k;
             var weapon = obj.Add<Weapon>(w =>
             {
-                w.Spec = spec.WithSounds(sounds.shot, sounds.reload, sounds.empty);
+                w.Spec = stats.WithSounds(sounds.shot, sounds.reload, sounds.empty);
                 // The first weapon is free and always carried; the shop's choice is added by the hunt.
                 w.haveWeapon = index == 0;
                 w.muzzleFlash = flash;

@@ -198,15 +198,15 @@ public sealed partial class ScreenHierarchy
     /// <summary>The weapon's name, line and figures on the card.</summary>
     static void BuildWeaponCard(World w, Transform weapon, int k, int layer)
     {
-        var spec = WeaponSpecs.All[k];
+        var stats = WeaponSpecs.All[k];
         Text(w, weapon, "Name", WeaponSelectionController.NameOf(k).ToUpperInvariant(), UiRect.Centered(330, -190, 460, 56), 46, layer, Accent);
         Text(w, weapon, "Line", WeaponLines[k], UiRect.Centered(330, -138, 460, 30), 20, layer, InkDim);
         var figures = new (string label, float fraction, string value)[]
         {
-            ("DAMAGE", spec.Damage * spec.Pellets / 150f, (spec.Damage * spec.Pellets).ToString("0", CultureInfo.InvariantCulture)),
-            ("FIRE RATE", 0.075f / spec.FireInterval, (1 / spec.FireInterval).ToString("0.#", CultureInfo.InvariantCulture) + "/s"),
-            ("MAGAZINE", spec.MagazineSize / 32f, spec.MagazineSize.ToString(CultureInfo.InvariantCulture)),
-            ("RANGE", spec.Range / 600f, spec.Range.ToString("0", CultureInfo.InvariantCulture) + " m"),
+            ("DAMAGE", stats.Damage * stats.Pellets / 150f, (stats.Damage * stats.Pellets).ToString("0", CultureInfo.InvariantCulture)),
+            ("FIRE RATE", 0.075f / stats.FireInterval, (1 / stats.FireInterval).ToString("0.#", CultureInfo.InvariantCulture) + "/s"),
+            ("MAGAZINE", stats.MagazineSize / 32f, stats.MagazineSize.ToString(CultureInfo.InvariantCulture)),
+            ("RANGE", stats.Range / 600f, stats.Range.ToString("0", CultureInfo.InvariantCulture) + " m"),
         };
         for (int i = 0; i < figures.Length; i++)
         {

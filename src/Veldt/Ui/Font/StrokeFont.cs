@@ -65,7 +65,7 @@ public sealed class StrokeFont
 
     public StrokeFont()
     {
-        foreach (var (c, spec) in GlyphOutlines.Strokes) _glyphs[c] = Parse(c, spec);
+        foreach (var (c, strokes) in GlyphOutlines.Strokes) _glyphs[c] = Parse(c, strokes);
         MakeTabular();
         // Shelf packing; the first shelf starts with the solid block.
         const int width = 1024, solid = 8;
@@ -111,11 +111,11 @@ public sealed class StrokeFont
         return w;
     }
 
-    static Glyph Parse(char c, string spec)
+    static Glyph Parse(char c, string strokes)
     {
         var g = new Glyph { Char = c };
         var pts = new List<Vector2>();
-        foreach (var raw in spec.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var raw in strokes.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var parts = raw.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             pts.Clear();

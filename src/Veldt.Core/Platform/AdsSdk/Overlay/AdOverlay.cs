@@ -83,11 +83,11 @@ internal sealed class AdOverlay(World world)
     }
 
     /// <summary>Puts a full-screen ad up; null when another full-screen ad is on the screen.</summary>
-    public FullScreenPresentation? Present(FullScreenSpec spec)
+    public FullScreenPresentation? Present(FullScreenSpec content)
     {
         if (IsFullScreenBusy) return null;
         Showing?.RemoveObjects();
-        Showing = new FullScreenPresentation(world, Root, spec, FullScreenLayer);
+        Showing = new FullScreenPresentation(world, Root, content, FullScreenLayer);
         return Showing;
     }
 

@@ -17,9 +17,9 @@ internal sealed class FullScreenPresentation
     readonly UiText? _countdown;
     readonly UiImage? _bar;
 
-    public FullScreenPresentation(World world, Transform parent, FullScreenSpec spec, int layer)
+    public FullScreenPresentation(World world, Transform parent, FullScreenSpec content, int layer)
     {
-        _spec = spec;
+        _spec = content;
         _root = world.Create("AdFullScreen", parent);
         var t = _root.Transform;
         world.Create("AdBody", t).Add<UiButton>(b =>
@@ -29,22 +29,22 @@ internal sealed class FullScreenPresentation
         });
         world.Create("AdPanel", t).Add<UiImage>(i =>
         {
-            i.Rect = UiRect.Centered(0, -30, 820, 360); i.Color = spec.Accent; i.Shape = ImageShape.RoundedRectangle; i.Layer = layer;
+            i.Rect = UiRect.Centered(0, -30, 820, 360); i.Color = content.Accent; i.Shape = ImageShape.RoundedRectangle; i.Layer = layer;
         });
         world.Create("AdTag", t).Add<UiText>(x =>
         {
-            x.Text = "Test ad - " + spec.Network; x.Rect = UiRect.TopLeft(24, 16, 500, 40); x.Align = TextAlign.Left;
+            x.Text = "Test ad - " + content.Network; x.Rect = UiRect.TopLeft(24, 16, 500, 40); x.Align = TextAlign.Left;
             x.FontSize = 26; x.Color = Color32.Hex(0xFFD27A); x.Layer = layer;
         });
         world.Create("AdTitle", t).Add<UiText>(x =>
         {
-            x.Text = spec.Title; x.Rect = UiRect.Centered(0, -90, 800, 80); x.FontSize = 56; x.Layer = layer;
+            x.Text = content.Title; x.Rect = UiRect.Centered(0, -90, 800, 80); x.FontSize = 56; x.Layer = layer;
         });
         world.Create("AdDetail", t).Add<UiText>(x =>
         {
-            x.Text = spec.Detail; x.Rect = UiRect.Centered(0, -20, 800, 40); x.FontSize = 24; x.Color = Color32.Hex(0xE8EEF4); x.Layer = layer;
+            x.Text = content.Detail; x.Rect = UiRect.Centered(0, -20, 800, 40); x.FontSize = 24; x.Color = Color32.Hex(0xE8EEF4); x.Layer = layer;
         });
-        if (spec.VideoSeconds > 0)
+        if (content.VideoSeconds > 0)
         {
             world.Create("AdVideoTrack", t).Add<UiImage>(i =>
             {

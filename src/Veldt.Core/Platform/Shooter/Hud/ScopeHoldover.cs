@@ -55,9 +55,9 @@ public sealed class ScopeHoldover : Behaviour
     protected internal override void LateStep()
     {
         _pixels.Clear();
-        var spec = weapons?.CurrentWeapon?.Spec;
+        var stats = weapons?.CurrentWeapon?.Spec;
         _camera ??= weapons?.cameraObject?.Get<Camera>();
-        bool shown = spec is { Flies: true } && _camera != null;
+        bool shown = stats is { Flies: true } && _camera != null;
         for (int i = 0; i < _marks.Count; i++)
         {
             var (bar, label) = _marks[i];
@@ -65,7 +65,7 @@ public sealed class ScopeHoldover : Behaviour
             if (!shown) continue;
             var screen = World.Input.ScreenSize;
             float perTan = screen.Y / 2 / MathF.Tan(_camera!.FieldOfView * MathF.PI / 360);
-            float below = MathF.Tan(Ballistics.HoldoverDegrees(spec!.MuzzleSpeed, spec.ZeroDistance, Distances[i]) * MathF.PI / 180) * perTan;
+            float below = MathF.Tan(Ballistics.HoldoverDegrees(stats!.MuzzleSpeed, stats.ZeroDistance, Distances[i]) * MathF.PI / 180) * perTan;
             _pixels.Add(below);
             // Reference pixels: the UI scales its offsets with the window and the element's interface scale.
             float unit = MathF.Min(screen.X / 1280f, screen.Y / 720f) * World.Ui.ScaleOf(bar);

@@ -9,9 +9,9 @@ public sealed class WeaponState
 {
     int _ammo = -1, _reserve = -1;
 
-    public WeaponState(WeaponSpec spec, bool carried = false)
+    public WeaponState(WeaponSpec stats, bool carried = false)
     {
-        Spec = spec;
+        Spec = stats;
         Carried = carried;
     }
 
