@@ -18,27 +18,18 @@ namespace Veldt.App.Window;
 /// window library's state.
 /// </para>
 /// </summary>
-public sealed unsafe class RawMouseButtons : IDisposable
+public sealed unsafe class RawMouseButtons : XEventThread
 {
-    const string X11 = "libX11.so.6", Xi = "libXi.so.6";
+    const string Xi = "libXi.so.6";
 
-    [DllImport(X11)] static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport(X11)] static extern int XCloseDisplay(IntPtr d);
-    [DllImport(X11)] static extern nuint XDefaultRootWindow(IntPtr d);
     [DllImport(X11)] static extern int XQueryExtension(IntPtr d, string name, out int opcode, out int firstEvent, out int firstError);
-    [DllImport(X11)] static extern int XPending(IntPtr d);
-    [DllImport(X11)] static extern int XNextEvent(IntPtr d, byte* ev);
     [DllImport(X11)] static extern int XGetEventData(IntPtr d, byte* cookie);
     [DllImport(X11)] static extern void XFreeEventData(IntPtr d, byte* cookie);
-    [DllImport(X11)] static extern int XConnectionNumber(IntPtr d);
-    [DllImport(X11)] static extern int XFlush(IntPtr d);
     [DllImport(X11)] static extern int XGetPointerMapping(IntPtr d, byte* map, int count);
     [DllImport(Xi)] static extern int XIQueryVersion(IntPtr d, ref int major, ref int minor);
     [DllImport(Xi)] static extern int XISelectEvents(IntPtr d, nuint window, XIEventMask* masks, int count);
-    [DllImport("libc", SetLastError = true)] static extern int poll(PollFd* fds, nuint count, int timeoutMs);
 
     [StructLayout(LayoutKind.Sequential)] struct XIEventMask { public int DeviceId; public int MaskLength; public byte* Mask; }
-    [StructLayout(LayoutKind.Sequential)] struct PollFd { public int Fd; public short Events; public short Returned; }
 
     const int GenericEvent = 35, MappingNotify = 34, MappingPointer = 2;
     const int XIAllMasterDevices = 1, XI_RawButtonPress = 15, XI_RawButtonRelease = 16;
@@ -46,46 +37,22 @@ public sealed unsafe class RawMouseButtons : IDisposable
     // Offsets in Xlib's 64-bit event structures: the cookie of a generic event and the raw event it points to.
     const int CookieExtension = 32, CookieType = 36, CookieData = 48, RawDetail = 56, MappingRequest = 40;
 
-    readonly IntPtr _display;
     readonly int _opcode;
-    readonly Thread _thread;
     readonly ConcurrentQueue<(MouseButton button, bool down)> _changes = new();
     readonly byte[] _map = new byte[256];
-    volatile bool _stop;
 
-    RawMouseButtons(IntPtr display, int opcode)
+    RawMouseButtons(IntPtr display, int opcode) : base(display, "Raw mouse buttons")
     {
-        _display = display;
         _opcode = opcode;
         ReadMapping();
-        _thread = new Thread(Listen) { IsBackground = true, Name = "Raw mouse buttons" };
-        _thread.Start();
+        Start();
     }
 
     /// <summary>Opens a connection of its own to the display and starts listening; null, with the reason, where it cannot.</summary>
     public static RawMouseButtons? TryOpen(out string why)
     {
-        why = "";
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            why = "not an X11 desktop";
-            return null;
-        }
-        IntPtr d;
-        try
-        {
-            d = XOpenDisplay(IntPtr.Zero);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            why = "the X library is missing: " + ex.Message;
-            return null;
-        }
-        if (d == IntPtr.Zero)
-        {
-            why = "the display did not take a second connection";
-            return null;
-        }
+        var d = OpenDisplay(out why);
+        if (d == IntPtr.Zero) return null;
         try
         {
             if (XQueryExtension(d, "XInputExtension", out int opcode, out _, out _) == 0)
@@ -116,37 +83,25 @@ public sealed unsafe class RawMouseButtons : IDisposable
         while (_changes.TryDequeue(out var c)) into.Add(c);
     }
 
-    void Listen()
+    protected override void OnEvent(byte* ev)
     {
-        var ev = stackalloc byte[192];
-        var fd = new PollFd { Fd = XConnectionNumber(_display), Events = 1 /* POLLIN */ };
-        while (!_stop)
+        int type = *(int*)ev;
+        if (type == MappingNotify && *(int*)(ev + MappingRequest) == MappingPointer) ReadMapping();
+        if (type != GenericEvent || *(int*)(ev + CookieExtension) != _opcode || XGetEventData(Display, ev) == 0) return;
+        int kind = *(int*)(ev + CookieType);
+        var raw = *(byte**)(ev + CookieData);
+        if (kind is XI_RawButtonPress or XI_RawButtonRelease && raw != null)
         {
-            if (XPending(_display) == 0)
+            int physical = *(int*)(raw + RawDetail);
+            int logical = physical is > 0 and < 256 ? _map[physical] : 0;
+            // Buttons 4 to 7 are the wheel's steps (the window library reports those already); 8 and 9 the side buttons.
+            MouseButton? b = logical switch
             {
-                // Woken by the connection, or every tenth of a second to see whether to stop.
-                poll(&fd, 1, 100);
-                continue;
-            }
-            XNextEvent(_display, ev);
-            int type = *(int*)ev;
-            if (type == MappingNotify && *(int*)(ev + MappingRequest) == MappingPointer) ReadMapping();
-            if (type != GenericEvent || *(int*)(ev + CookieExtension) != _opcode || XGetEventData(_display, ev) == 0) continue;
-            int kind = *(int*)(ev + CookieType);
-            var raw = *(byte**)(ev + CookieData);
-            if (kind is XI_RawButtonPress or XI_RawButtonRelease && raw != null)
-            {
-                int physical = *(int*)(raw + RawDetail);
-                int logical = physical is > 0 and < 256 ? _map[physical] : 0;
-                // Buttons 4 to 7 are the wheel's steps (the window library reports those already); 8 and 9 the side buttons.
-                MouseButton? b = logical switch
-                {
-                    1 => MouseButton.Left, 2 => MouseButton.Middle, 3 => MouseButton.Right, 8 => MouseButton.Back, 9 => MouseButton.Forward, _ => null,
-                };
-                if (b is { } button) _changes.Enqueue((button, kind == XI_RawButtonPress));
-            }
-            XFreeEventData(_display, ev);
+                1 => MouseButton.Left, 2 => MouseButton.Middle, 3 => MouseButton.Right, 8 => MouseButton.Back, 9 => MouseButton.Forward, _ => null,
+            };
+            if (b is { } button) _changes.Enqueue((button, kind == XI_RawButtonPress));
         }
+        XFreeEventData(Display, ev);
     }
 
     /// <summary>Physical button number to the button it means, as the server maps them.</summary>
@@ -154,15 +109,7 @@ public sealed unsafe class RawMouseButtons : IDisposable
     {
         for (int i = 0; i < _map.Length; i++) _map[i] = (byte)i;
         byte* m = stackalloc byte[255];
-        int n = XGetPointerMapping(_display, m, 255);
+        int n = XGetPointerMapping(Display, m, 255);
         for (int i = 0; i < n; i++) _map[i + 1] = m[i];
-    }
-
-    public void Dispose()
-    {
-        if (_stop) return;
-        _stop = true;
-        _thread.Join();
-        XCloseDisplay(_display);
     }
 }

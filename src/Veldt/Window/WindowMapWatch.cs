@@ -8,41 +8,21 @@ namespace Veldt.App.Window;
 /// screen the window library may not come back from drawing a frame, so no frame would see the window minimised;
 /// the counts of the notices let the next frame see that it went away and came back.
 /// </summary>
-public sealed unsafe class WindowMapWatch : IDisposable
+public sealed unsafe class WindowMapWatch : XEventThread
 {
-    const string X11 = "libX11.so.6";
-
-    [DllImport(X11)] static extern IntPtr XOpenDisplay(IntPtr name);
-    [DllImport(X11)] static extern int XCloseDisplay(IntPtr d);
     [DllImport(X11)] static extern int XSelectInput(IntPtr d, nuint window, nint mask);
-    [DllImport(X11)] static extern int XPending(IntPtr d);
-    [DllImport(X11)] static extern int XNextEvent(IntPtr d, byte* ev);
-    [DllImport(X11)] static extern int XConnectionNumber(IntPtr d);
-    [DllImport(X11)] static extern int XFlush(IntPtr d);
-    [DllImport(X11)] static extern nuint XDefaultRootWindow(IntPtr d);
     [DllImport(X11)] static extern nuint XInternAtom(IntPtr d, string name, int onlyIfExists);
     [DllImport(X11)] static extern int XQueryTree(IntPtr d, nuint w, out nuint root, out nuint parent, out nuint* children, out uint count);
     [DllImport(X11)] static extern int XGetWindowProperty(IntPtr d, nuint w, nuint property, nint offset, nint length, int delete,
         nuint reqType, out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out byte* prop);
     [DllImport(X11)] static extern int XFree(void* data);
-    [DllImport("libc", SetLastError = true)] static extern int poll(PollFd* fds, nuint count, int timeoutMs);
-
-    [StructLayout(LayoutKind.Sequential)] struct PollFd { public int Fd; public short Events; public short Returned; }
 
     const nint StructureNotifyMask = 1 << 17;
     const int UnmapNotify = 18, MapNotify = 19;
 
-    readonly IntPtr _display;
-    readonly Thread _thread;
-    volatile bool _stop;
     int _unmaps, _maps;
 
-    WindowMapWatch(IntPtr display)
-    {
-        _display = display;
-        _thread = new Thread(Listen) { IsBackground = true, Name = "Window map watch" };
-        _thread.Start();
-    }
+    WindowMapWatch(IntPtr display) : base(display, "Window map watch") => Start();
 
     /// <summary>Times the window was taken off the screen since the watch began.</summary>
     public int Unmaps => Volatile.Read(ref _unmaps);
@@ -56,19 +36,8 @@ public sealed unsafe class WindowMapWatch : IDisposable
     /// </summary>
     public static WindowMapWatch? TryOpen(out string why)
     {
-        why = "";
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) { why = "not an X11 desktop"; return null; }
-        IntPtr d;
-        try
-        {
-            d = XOpenDisplay(IntPtr.Zero);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            why = "the X library is missing: " + ex.Message;
-            return null;
-        }
-        if (d == IntPtr.Zero) { why = "the display did not take a second connection"; return null; }
+        var d = OpenDisplay(out why);
+        if (d == IntPtr.Zero) return null;
         var window = OwnWindow(d, XDefaultRootWindow(d), XInternAtom(d, "_NET_WM_PID", 1), Environment.ProcessId, 0);
         if (window == 0)
         {
@@ -98,29 +67,10 @@ public sealed unsafe class WindowMapWatch : IDisposable
         return found;
     }
 
-    void Listen()
+    protected override void OnEvent(byte* ev)
     {
-        var ev = stackalloc byte[192];
-        var fd = new PollFd { Fd = XConnectionNumber(_display), Events = 1 /* POLLIN */ };
-        while (!_stop)
-        {
-            if (XPending(_display) == 0)
-            {
-                poll(&fd, 1, 100);
-                continue;
-            }
-            XNextEvent(_display, ev);
-            int type = *(int*)ev;
-            if (type == UnmapNotify) Interlocked.Increment(ref _unmaps);
-            else if (type == MapNotify) Interlocked.Increment(ref _maps);
-        }
-    }
-
-    public void Dispose()
-    {
-        if (_stop) return;
-        _stop = true;
-        _thread.Join();
-        XCloseDisplay(_display);
+        int type = *(int*)ev;
+        if (type == UnmapNotify) Interlocked.Increment(ref _unmaps);
+        else if (type == MapNotify) Interlocked.Increment(ref _maps);
     }
 }
