@@ -12,7 +12,7 @@ namespace Veldt.Flow.FrontEnd;
 /// full screen (toggles), and the window size (presets). Every change is saved at once through
 /// <see cref="PlayerOptions"/>, in the engine's preferences, never in the save file. Keeps the base back-key step.
 /// </summary>
-public class OptionsMenuController : IMenuController
+public class OptionsMenuController : PlayerOptionsScreen
 {
     public UiText? sensitivityText;
     public UiImage? sensitivityBar;
@@ -25,36 +25,6 @@ public class OptionsMenuController : IMenuController
     public UiText? invertYText;
     public UiText? fullscreenText;
     public UiText? windowSizeText;
-
-    /// <summary>Shown when the preferences could not be written.</summary>
-    public UiText? saveFailedText;
-
-    PlayerOptions? _options;
-
-    /// <summary>The options as last read or changed here; read afresh each time the screen opens.</summary>
-    public PlayerOptions Options => _options ??= PlayerOptions.For(World);
-
-    protected internal override void Activated()
-    {
-        base.Activated();
-        _options = PlayerOptions.For(World);
-        saveFailedText?.Object.SetActive(false);
-        World.App.PlayerOptionsChanged += Follow;
-        Refresh();
-    }
-
-    protected internal override void Deactivated()
-    {
-        base.Deactivated();
-        World.App.PlayerOptionsChanged -= Follow;
-    }
-
-    // Saved elsewhere too (F11 in the window, the other options screens): show what was saved.
-    void Follow(PlayerOptions saved)
-    {
-        _options = saved;
-        Refresh();
-    }
 
     public void SensitivityUp() => Change(o => o.MouseSensitivity = OptionSteps.Up(OptionSteps.Sensitivity, o.MouseSensitivity));
     public void SensitivityDown() => Change(o => o.MouseSensitivity = OptionSteps.Down(OptionSteps.Sensitivity, o.MouseSensitivity));
@@ -79,18 +49,8 @@ public class OptionsMenuController : IMenuController
         o.WindowSize = new Vector2(w, h);
     });
 
-    void Change(Action<PlayerOptions> change)
-    {
-        var o = Options;
-        change(o);
-        bool saved = o.Save();
-        saveFailedText?.Object.SetActive(!saved);
-        if (!saved) Log.Warning("Options could not be saved; they last until the game closes.");
-        Refresh();
-    }
-
     /// <summary>Puts every value into its text and bar.</summary>
-    void Refresh()
+    protected override void Refresh()
     {
         var o = Options;
         Show(sensitivityText, sensitivityBar, o.MouseSensitivity.ToString("0.00", CultureInfo.InvariantCulture),
@@ -99,16 +59,10 @@ public class OptionsMenuController : IMenuController
             OptionSteps.Fraction(OptionSteps.FieldOfView, o.FieldOfView));
         Show(musicVolumeText, musicVolumeBar, Percent(o.MusicVolume), o.MusicVolume);
         Show(effectsVolumeText, effectsVolumeBar, Percent(o.EffectsVolume), o.EffectsVolume);
-        if (invertYText != null) invertYText.Text = o.InvertY ? "ON" : "OFF";
-        if (fullscreenText != null) fullscreenText.Text = o.Fullscreen ? "ON" : "OFF";
-        if (windowSizeText != null) windowSizeText.Text = $"{o.WindowSize.X:0} x {o.WindowSize.Y:0}";
+        Show(invertYText, OnOff(o.InvertY));
+        Show(fullscreenText, OnOff(o.Fullscreen));
+        Show(windowSizeText, $"{o.WindowSize.X:0} x {o.WindowSize.Y:0}");
     }
 
     static string Percent(float v) => MathF.Round(v * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
-
-    static void Show(UiText? text, UiImage? bar, string value, float fraction)
-    {
-        if (text != null) text.Text = value;
-        if (bar != null) bar.FillAmount = fraction;
-    }
 }

@@ -6,7 +6,7 @@ using Veldt.Platform.Engine.Ui;
 namespace Veldt.Flow.FrontEnd;
 
 /// <summary>
-/// A screen of the player's options beside the first options screen: it reads the options afresh each time it
+/// A screen of the player's options (the options screen and the screens beside it): it reads the options afresh each time it
 /// opens, saves every change at once in the engine's preferences (never the save file), follows a save made
 /// elsewhere while it is shown, and keeps the base back-key step.
 /// </summary>
