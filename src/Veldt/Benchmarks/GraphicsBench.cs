@@ -24,19 +24,7 @@ public sealed class GraphicsBench : IBenchScenario
 
     public void Run(BenchReport report)
     {
-        if (!Window.DisplayProbe.Available(out var why))
-        {
-            Console.Error.WriteLine($"bench: graphics skipped, there is no display to open its window on: {why}");
-            report.Add("graphics.skipped", 1, "", why);
-            return;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Width, Height, "Veldt graphics bench");
-        if (!Raylib.IsWindowReady())
-        {
-            report.Add("graphics.error", 1, "", "no window could be opened");
-            return;
-        }
+        if (!BenchWindow.Open(report, "graphics", "Veldt graphics bench", Width, Height)) return;
         try
         {
             Raylib.SetTargetFPS(0);

@@ -44,20 +44,7 @@ public sealed class RenderBench : IBenchScenario
 
     public void Run(BenchReport report)
     {
-        if (!Window.DisplayProbe.Available(out var why))
-        {
-            Console.Error.WriteLine($"bench: render skipped, there is no display to open its window on: {why}");
-            report.Add("render.skipped", 1, "", why);
-            return;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Width, Height, "Veldt render bench");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("bench: render needs a display (run it under xvfb-run)");
-            report.Add("render.error", 1, "", "no window could be opened");
-            return;
-        }
+        if (!BenchWindow.Open(report, "render", "Veldt render bench", Width, Height)) return;
         try
         {
             Raylib.SetTargetFPS(0);
