@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veldt.Content.Scenes;
 using Veldt.Flow.InLevel;
 using Veldt.Hunt;
 using Veldt.Platform.Engine.Audio;
@@ -50,6 +51,17 @@ public sealed class HuntFixture : IDisposable
     public SceneObject Levels { get; }
     public SceneObject Goats { get; }
     public GameMaster? Master { get; private set; }
+
+    /// <summary>A world with the store saved as it stands and the hunting scene loaded; its first frame has not run.</summary>
+    public static TestWorld LoadHuntingScene()
+    {
+        var t = new TestWorld(gameStore: true);
+        DataCentre.Save();
+        t.World.Scenes.Add("Splash", _ => { });
+        t.World.Scenes.Add("Hunting", HuntingScene.Build);
+        t.World.LoadSceneNow(1);
+        return t;
+    }
 
     /// <summary>The store's fields the hunt reads, back at their start values.</summary>
     public static void ResetStore()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Veldt.Content.AnimalModels;
 using Veldt.Content.Levels;
-using Veldt.Content.Scenes;
 using Veldt.Hunt;
 using Veldt.Platform.Shooter.Damage;
 using Veldt.Platform.Shooter.Weapons;
@@ -20,12 +19,7 @@ public sealed class HuntingSceneTests : IDisposable
         DataCentre.SelectedMode = mode;
         DataCentre.CurrentLevel = level;
         DataCentre.Infinite_Mode = difficulty;
-        var t = new TestWorld(gameStore: true);
-        DataCentre.Save();
-        t.World.Scenes.Add("Splash", _ => { });
-        t.World.Scenes.Add("Hunting", HuntingScene.Build);
-        t.World.LoadSceneNow(1);
-        return t;
+        return HuntFixture.LoadHuntingScene();
     }
 
     [Theory]

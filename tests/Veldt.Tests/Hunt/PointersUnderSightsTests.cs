@@ -1,10 +1,8 @@
-using Veldt.Content.Scenes;
 using Veldt.Hunt.FieldCraft;
 using Veldt.Hunt.Tutorial;
 using Veldt.Platform.Shooter.Hud;
 using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Engine.Ui;
-using Veldt.State;
 
 namespace Veldt.Tests.Hunt;
 
@@ -54,11 +52,7 @@ public sealed class PointersUnderSightsTests : IDisposable
     [Fact]
     public void The_hunting_scene_ties_every_pointer_to_its_scope_and_binoculars()
     {
-        using var t = new TestWorld(gameStore: true);
-        DataCentre.Save();
-        t.World.Scenes.Add("Splash", _ => { });
-        t.World.Scenes.Add("Hunting", HuntingScene.Build);
-        t.World.LoadSceneNow(1);
+        using var t = HuntFixture.LoadHuntingScene();
         t.Step();
         var under = t.World.FindFirst<PointersUnderSights>()!;
         var tutorial = t.World.FindFirst<TutorialScript>()!;

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Veldt.Content.Scenes;
 using Veldt.Content.Screens;
 using Veldt.Flow.FrontEnd;
 using Veldt.Hunt.Tutorial;
 using Veldt.Platform.Engine.Scene;
 using Veldt.Platform.Engine.Ui;
-using Veldt.State;
 
 namespace Veldt.Tests.Hunt;
 
@@ -32,11 +30,7 @@ public sealed class TutorialPlacementTests : IDisposable
     [MemberData(nameof(HudScales))]
     public void No_pointer_comes_near_the_crosshair_or_over_a_readout_at_any_hud_scale_even_at_the_ring_widest(float hudScale)
     {
-        using var t = new TestWorld(gameStore: true);
-        DataCentre.Save();
-        t.World.Scenes.Add("Splash", _ => { });
-        t.World.Scenes.Add("Hunting", HuntingScene.Build);
-        t.World.LoadSceneNow(1);
+        using var t = HuntFixture.LoadHuntingScene();
         t.Step();
         var ui = t.World.Ui;
         ui.HudScale = hudScale;
